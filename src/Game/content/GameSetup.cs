@@ -10,6 +10,7 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        ScenesContent.Register(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>

@@ -66,7 +66,7 @@ public abstract class Controller : Component
     /// <summary>Plays the show animation; its end calls <see cref="OnEndShowAnim"/>.</summary>
     public virtual void Show()
     {
-        if (SceneAnimation is not null) SceneAnimation.Show(OnEndShowAnim);
+        if (SceneAnimation is { IsDestroyed: false }) SceneAnimation.Show(OnEndShowAnim);
         else OnEndShowAnim();
     }
 
@@ -88,12 +88,15 @@ public abstract class Controller : Component
 
     public void OnEndShowAnim() => Manager.OnShown(this);
 
-    /// <summary>Plays the hide animation, whose end calls <see cref="OnEndHideAnim"/>, then the custom shield's.</summary>
+    /// <summary>
+    /// Plays the hide animation, whose end calls <see cref="OnEndHideAnim"/>, then the custom shield's. An animation
+    /// destroyed with its scene (a popup closed again after it unloaded) counts as none, so the hide still ends.
+    /// </summary>
     public void Hide()
     {
-        if (SceneAnimation is not null) SceneAnimation.Hide(OnEndHideAnim);
+        if (SceneAnimation is { IsDestroyed: false }) SceneAnimation.Hide(OnEndHideAnim);
         else OnEndHideAnim();
-        Shield?.Hide(null);
+        if (Shield is { IsDestroyed: false }) Shield.Hide(null);
     }
 
     public void OnEndHideAnim() => Manager.OnHidden(this);

@@ -114,9 +114,8 @@ internal sealed class SceneStackHarness : IDisposable
 
     public void PressBack()
     {
-        World.Input.BackKeyWentDown = true;
+        World.Input.TapKey(Key.Escape);
         Host.Step();
-        World.Input.BackKeyWentDown = false;
     }
 
     public void Dispose() => Host.Dispose();

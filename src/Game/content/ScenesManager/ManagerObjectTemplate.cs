@@ -1,6 +1,5 @@
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Rendering;
-using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
 
 namespace Mousehole.Game.Content.ScenesManager;
@@ -20,20 +19,23 @@ internal static class ManagerObjectTemplate
     {
         var manager = root.AddComponent<ManagerObject>();
 
-        var uiCamera = UiBuild.Child(root, "UICamera").AddComponent<Camera>();
+        // The UI camera draws no 3D content; scene canvases are given it so they draw over the scene's view.
+        var uiCamera = SceneObject.Create(root.World, "UICamera", root.Transform).AddComponent<Camera>();
+        uiCamera.SceneObject.Layer = Controller.UI_LAYER;
+        uiCamera.CullingMask = 1 << Controller.UI_LAYER;
+        uiCamera.Clear = CameraClear.DepthOnly;
+        uiCamera.Depth = 100;
+
+        // Fills the screen while the main scene has no camera of its own.
         var bgCamera = SceneObject.Create(root.World, "BgCamera", root.Transform);
-        bgCamera.AddComponent<Camera>();
+        var background = bgCamera.AddComponent<Camera>();
+        background.Depth = -100;
+        background.Background = new Color(0.16f, 0.18f, 0.23f);
 
-        var canvasObject = UiBuild.Child(root, "Canvas");
-        UiBuild.FullScreen(canvasObject);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.SortingOrder = OVERLAY_SORTING_ORDER;
-        canvas.Camera = uiCamera;
-
-        var inputShield = UiBuild.FullScreenImage(canvasObject, "InputShield", Color.Clear, blocksTouches: true);
+        var canvas = UiBuild.Canvas(root, "Canvas", OVERLAY_SORTING_ORDER);
+        var inputShield = UiBuild.FullScreenImage(canvas.SceneObject, "InputShield", Color.Clear, blocksTouches: true);
         inputShield.SceneObject.SetActive(false);
-
-        var coverImage = UiBuild.FullScreenImage(canvasObject, "SceneTransitionShield", Color.Clear, blocksTouches: false);
+        var coverImage = UiBuild.FullScreenImage(canvas.SceneObject, "SceneTransitionShield", Color.Clear, blocksTouches: false);
         var cover = coverImage.SceneObject.AddComponent<SceneTransitionShield>();
         coverImage.SceneObject.SetActive(false);
 

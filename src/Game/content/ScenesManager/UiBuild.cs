@@ -1,4 +1,3 @@
-using System.Numerics;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
@@ -8,29 +7,20 @@ namespace Mousehole.Game.Content.ScenesManager;
 /// <summary>Small helpers for laying out the scene stack's UI objects in code.</summary>
 internal static class UiBuild
 {
-    public static SceneObject Child(SceneObject parent, string name)
+    /// <summary>A canvas on the UI layer, scaled for the portrait reference resolution.</summary>
+    public static Canvas Canvas(SceneObject parent, string name, int sortingOrder)
     {
-        var obj = SceneObject.Create(parent.World, name, parent.Transform);
-        obj.Layer = Controller.UI_LAYER;
-        return obj;
+        var canvas = UiFactory.Canvas(name, sortingOrder, parent.Transform);
+        canvas.SceneObject.Layer = Controller.UI_LAYER;
+        return canvas;
     }
 
-    /// <summary>A rectangle that fills its parent.</summary>
-    public static RectTransform FullScreen(SceneObject obj)
-    {
-        var rect = obj.AddComponent<RectTransform>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 0.5f);
-        return rect;
-    }
-
+    /// <summary>An image filling its parent.</summary>
     public static Image FullScreenImage(SceneObject parent, string name, Color color, bool blocksTouches)
     {
-        var obj = Child(parent, name);
-        FullScreen(obj);
-        var image = obj.AddComponent<Image>();
-        image.Color = color;
+        var image = UiFactory.Image(name, parent.Transform, color);
+        image.SceneObject.Layer = Controller.UI_LAYER;
+        image.Rect.Stretch();
         image.RaycastTarget = blocksTouches;
         return image;
     }

@@ -135,7 +135,7 @@ public abstract class Controller : Component
         shield.Transform.LocalScale = Vector3.One;
         var position = shield.Transform.LocalPosition;
         shield.Transform.LocalPosition = position with { Z = 0 };
-        var rect = shield.AddComponent<RectTransform>();
+        var rect = shield.AddComponent<UiRect>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.Pivot = new Vector2(0.5f, 0.5f);

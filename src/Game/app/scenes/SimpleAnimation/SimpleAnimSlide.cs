@@ -13,7 +13,7 @@ public class SimpleAnimSlide : SimpleAnimBase
 
     public Vector2 PosEnd { get; set; }
 
-    public RectTransform? Rect { get; set; }
+    public UiRect? Rect { get; set; }
 
     /// <summary>The slide's current position, in the space it moves in.</summary>
     protected Vector2 Position
@@ -28,7 +28,7 @@ public class SimpleAnimSlide : SimpleAnimBase
 
     public override void Initialize()
     {
-        if (!Initialized) Rect ??= GetComponent<RectTransform>();
+        if (!Initialized) Rect ??= GetComponent<UiRect>();
         base.Initialize();
     }
 

@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using Mousehole.Game.Content.ScenesDemo;
 using Mousehole.Game.Content.ScenesManager;
 
 namespace Mousehole.Game.Content;
@@ -11,5 +12,6 @@ public static class ScenesContent
         world.Resources.RegisterTemplate(ManagerObjectTemplate.PATH, ManagerObjectTemplate.Build);
         world.Resources.RegisterTemplate(PersistentEventSystemTemplate.PATH, PersistentEventSystemTemplate.Build);
         world.Resources.RegisterTemplate(LoadingScreenTemplate.PATH, LoadingScreenTemplate.Build);
+        DemoScenes.Register(world.Scenes);
     }
 }

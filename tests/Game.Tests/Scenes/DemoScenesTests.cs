@@ -32,6 +32,10 @@ public sealed class DemoScenesTests : IDisposable
         var panel = popup.Canvas!.Transform.Find("Panel")!;
         Assert.True(panel.LocalScale.X < 1f);
 
+        // While it opens, the input shield swallows presses: its close button does not react.
+        Tap(DemoScenes.POPUP, "Close");
+        Assert.Same(popup, Manager.TopController());
+
         _host.StepSeconds(0.4);
         Assert.Equal(Vector3.One, panel.LocalScale);
         Assert.Equal(1f, panel.SceneObject.GetComponent<CanvasGroup>()!.Alpha);

@@ -80,7 +80,7 @@ public static partial class Manager
         }
     }
 
-    private static World W => World.Current;
+    private static World CurrentWorld => World.Current;
 
     /// <summary>Replaces every loaded scene by <paramref name="sceneName"/> through the cover fade.</summary>
     public static void Load(string sceneName, object? data = null)
@@ -112,7 +112,7 @@ public static partial class Manager
             CanvasSortOrder = GetTopSceneSortOrder() + s.Object.LayerSortOrderAddedEachCanvas,
         };
         AddSceneData(sceneName, record);
-        W.Scenes.Load(sceneName, SceneLoadMode.Additive);
+        CurrentWorld.Scenes.Load(sceneName, SceneLoadMode.Additive);
     }
 
     /// <summary>Hides and unloads an added scene; the main scene cannot be closed.</summary>
@@ -221,7 +221,7 @@ public static partial class Manager
 
     internal static void Unload(Controller controller)
     {
-        if (controller.SceneData?.Scene is { } scene) W.Scenes.UnloadAsync(scene);
+        if (controller.SceneData?.Scene is { } scene) CurrentWorld.Scenes.UnloadAsync(scene);
     }
 
     /// <summary>The screen is covered: the old main scene is hidden and the new one loads or activates.</summary>
@@ -236,14 +236,15 @@ public static partial class Manager
         }
         else
         {
-            W.Scenes.Load(s.MainSceneName, SceneLoadMode.Single);
+            CurrentWorld.Scenes.Load(s.MainSceneName, SceneLoadMode.Single);
         }
     }
 
     /// <summary>The screen is uncovered.</summary>
     internal static void OnFadedIn() => S.MainController?.OnShown();
 
-    internal static void OnSceneAsyncLoaded(string sceneName, SceneOperation operation, Action? onSceneLoaded)
+    /// <summary>The background load is ready: the screen is covered, and the cover's end releases the activation.</summary>
+    internal static void OnSceneAsyncLoaded(string sceneName, Action? onSceneLoaded)
     {
         var s = S;
         onSceneLoaded?.Invoke();
@@ -261,7 +262,7 @@ public static partial class Manager
         AddSceneData(sceneName, new SceneData(data, null, null, SceneLoadMode.Single));
         s.SceneLoadStart?.Invoke(sceneName);
 
-        var operation = W.Scenes.LoadAsync(sceneName, SceneLoadMode.Single);
+        var operation = CurrentWorld.Scenes.LoadAsync(sceneName, SceneLoadMode.Single);
         operation.AllowActivation = false;
         s.LoadSceneOperation = operation;
 
@@ -272,7 +273,7 @@ public static partial class Manager
             yield return poll;
         }
         if (minimumLoadTimeMilisec >= 1) yield return new WaitRealSeconds(minimumLoadTimeMilisec / 1000f);
-        OnSceneAsyncLoaded(sceneName, operation, onSceneLoaded);
+        OnSceneAsyncLoaded(sceneName, onSceneLoaded);
     }
 
     /// <summary>The manager's background camera renders only while the main scene has no camera of its own.</summary>

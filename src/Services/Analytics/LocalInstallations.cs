@@ -14,6 +14,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     private readonly ServiceScheduler _scheduler;
     private readonly string _installationId;
     private readonly string _pushToken;
+    private readonly List<Action<string>> _tokenHandlers = new();
 
     public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Action<string> log)
     {
@@ -29,11 +30,29 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         add
         {
             Action<string> handler = value;
-            _scheduler.Raise(() => handler(_pushToken));
+            lock (_tokenHandlers)
+            {
+                _tokenHandlers.Add(handler);
+            }
+            _scheduler.Raise(() =>
+            {
+                bool subscribed;
+                lock (_tokenHandlers)
+                {
+                    subscribed = _tokenHandlers.Contains(handler);
+                }
+                if (subscribed)
+                {
+                    handler(_pushToken);
+                }
+            });
         }
         remove
         {
-            // Each handler is called once, soon after it subscribes; nothing is left to remove.
+            lock (_tokenHandlers)
+            {
+                _tokenHandlers.Remove(value);
+            }
         }
     }
 

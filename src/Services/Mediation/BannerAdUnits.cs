@@ -164,19 +164,21 @@ internal sealed class BannerAdUnits : IBannerAdUnits
     /// <summary>The player clicked the shown banner: it expands (clicked, expanded) or collapses again.</summary>
     public void ClickCurrent()
     {
-        BannerView? view = CurrentView();
-        if (view is null)
+        if (CurrentView() is not { } view)
         {
             return;
         }
-        AdInfo info;
+        AdInfo? info;
         bool expanded;
         lock (_context.Sync)
         {
-            BannerState banner = _banners[view.AdUnitId];
+            if (!_banners.TryGetValue(view.AdUnitId, out BannerState? banner) || banner.Ad is null)
+            {
+                return;
+            }
             banner.Expanded = !banner.Expanded;
             expanded = banner.Expanded;
-            info = banner.Ad!;
+            info = banner.Ad;
         }
         if (expanded)
         {

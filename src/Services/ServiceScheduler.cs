@@ -1,3 +1,5 @@
+using Mousehole.Engine.Logging;
+
 namespace Mousehole.Services;
 
 /// <summary>
@@ -13,13 +15,13 @@ internal sealed class ServiceScheduler
     private const double DUE_TOLERANCE_SECONDS = 1e-9;
 
     private readonly Func<double> _clock;
-    private readonly Action<string> _log;
+    private readonly Logger _log;
     private readonly object _sync = new();
     private readonly List<DueWork> _due = new();
     private long _sequence;
     private Task _delivery = Task.CompletedTask;
 
-    public ServiceScheduler(Func<double> clock, Action<string> log)
+    public ServiceScheduler(Func<double> clock, Logger log)
     {
         _clock = clock;
         _log = log;
@@ -119,7 +121,7 @@ internal sealed class ServiceScheduler
         catch (Exception exception)
         {
             // A game handler that throws must not stop the delivery of the callbacks behind it.
-            _log("A service callback threw: " + exception);
+            _log.Exception(exception, "A service callback threw");
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Mousehole.Engine.Logging;
 
 namespace Mousehole.Services.Analytics;
 
@@ -16,7 +17,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     private readonly string _pushToken;
     private readonly List<Action<string>> _tokenHandlers = new();
 
-    public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Action<string> log)
+    public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Logger log)
     {
         _scheduler = scheduler;
         string path = Path.Combine(dataFolder, FILE_NAME);
@@ -63,7 +64,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         return answer.Task;
     }
 
-    private static Identity? ReadIdentity(string path, Action<string> log)
+    private static Identity? ReadIdentity(string path, Logger log)
     {
         if (!File.Exists(path))
         {
@@ -76,16 +77,16 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
             {
                 return identity;
             }
-            log(path + " lacks an installation id or push token; new ones are generated.");
+            log.Warning(path + " lacks an installation id or push token; new ones are generated.");
         }
         catch (Exception exception) when (exception is JsonException or IOException)
         {
-            log(path + " is unreadable (" + exception.Message + "); a new installation id and push token are generated.");
+            log.Warning(path + " is unreadable (" + exception.Message + "); a new installation id and push token are generated.");
         }
         return null;
     }
 
-    private static Identity WriteNewIdentity(string path, Action<string> log)
+    private static Identity WriteNewIdentity(string path, Logger log)
     {
         var identity = new Identity
         {
@@ -100,7 +101,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log("Could not store the installation id in " + path + ": " + exception.Message);
+            log.Warning("Could not store the installation id in " + path + ": " + exception.Message);
         }
         return identity;
     }

@@ -55,7 +55,10 @@ internal sealed class ServiceScheduler
     /// </summary>
     public void Raise(Action callback) => After(0, () => Dispatch(callback));
 
-    /// <summary>Completes once no raised callback is waiting or running, including ones raised by callbacks.</summary>
+    /// <summary>
+    /// Completes once every callback handed out by a pump so far has run. A callback raised after the
+    /// last pump (by the game, or by another callback) waits for the next pump.
+    /// </summary>
     public async Task WhenIdle()
     {
         while (true)

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Mousehole.Engine.Core;
+
+/// <summary>Angle and rotation helpers in the engine's conventions: Y up, Z forward, degrees in the public API.</summary>
+public static class MathUtil
+{
+    public const float DEG_TO_RAD = MathF.PI / 180f;
+    public const float RAD_TO_DEG = 180f / MathF.PI;
+
+    public static Quaternion FromEulerDegrees(Vector3 euler) =>
+        Quaternion.CreateFromYawPitchRoll(euler.Y * DEG_TO_RAD, euler.X * DEG_TO_RAD, euler.Z * DEG_TO_RAD);
+
+    public static Vector3 ToEulerDegrees(Quaternion q)
+    {
+        // Inverse of CreateFromYawPitchRoll (Y, then X, then Z).
+        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+        return new Vector3(pitch, yaw, roll) * RAD_TO_DEG;
+    }
+
+    /// <summary>The rotation whose forward (+Z) axis points along <paramref name="forward"/>.</summary>
+    public static Quaternion LookRotation(Vector3 forward, Vector3 up)
+    {
+        var f = Vector3.Normalize(forward);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(Vector3.UnitX, f);
+        r = Vector3.Normalize(r);
+        var u = Vector3.Cross(f, r);
+        var m = new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            f.X, f.Y, f.Z, 0,
+            0, 0, 0, 1);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+    }
+
+    public static float Clamp01(float v) => v < 0 ? 0 : v > 1 ? 1 : v;
+    public static float Lerp(float a, float b, float t) => a + (b - a) * t;
+    public static float InverseLerp(float a, float b, float v) => a == b ? 0 : Clamp01((v - a) / (b - a));
+
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+}

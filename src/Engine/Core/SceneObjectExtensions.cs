@@ -1,0 +1,12 @@
+namespace Mousehole.Engine.Core;
+
+public static class SceneObjectExtensions
+{
+    /// <summary>Sets the layer of the object and every descendant.</summary>
+    public static void SetLayerRecursively(this SceneObject obj, int layer)
+    {
+        obj.Layer = layer;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            obj.Transform.GetChild(i).SceneObject.SetLayerRecursively(layer);
+    }
+}

@@ -1,0 +1,86 @@
+using Mousehole.Engine.Device;
+
+namespace Mousehole.Engine.Hosting;
+
+/// <summary>
+/// Runs a world without a window on a simulated clock: every frame advances real time by
+/// <see cref="FrameDelta"/>, so a test can pass seconds in one call.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string? _ownedFolder;
+
+    /// <summary>A host on a fresh temporary data folder that is deleted on dispose.</summary>
+    public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false)
+        : this(CreateTempFolder(), seed, isDevelopmentBuild, ownsFolder: true)
+    {
+    }
+
+    public HeadlessHost(string dataFolder, int seed = 1, bool isDevelopmentBuild = false)
+        : this(dataFolder, seed, isDevelopmentBuild, ownsFolder: false)
+    {
+    }
+
+    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, bool ownsFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        if (ownsFolder) _ownedFolder = dataFolder;
+        Platform = new RecordingPlatformActions();
+        World = new World(new WorldOptions
+        {
+            DataFolder = dataFolder,
+            Seed = seed,
+            IsDevelopmentBuild = isDevelopmentBuild,
+            PlatformActions = Platform,
+        });
+        World.MakeCurrent();
+    }
+
+    public World World { get; }
+    public RecordingPlatformActions Platform { get; }
+
+    /// <summary>Simulated real seconds per frame.</summary>
+    public float FrameDelta { get; set; } = 1f / 60f;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameDelta);
+    }
+
+    /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var end = World.Time.RealNow + seconds - 1e-6;
+        while (World.Time.RealNow < end) World.Step(FrameDelta);
+    }
+
+    /// <summary>Steps until the condition holds; false if <paramref name="timeoutSeconds"/> of real time pass first.</summary>
+    public bool RunUntil(Func<bool> condition, double timeoutSeconds = 10)
+    {
+        var end = World.Time.RealNow + timeoutSeconds;
+        while (!condition())
+        {
+            if (World.Time.RealNow >= end) return false;
+            World.Step(FrameDelta);
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        World.Flush();
+        World.Release();
+        if (_ownedFolder is null) return;
+        try
+        {
+            Directory.Delete(_ownedFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+
+    private static string CreateTempFolder() =>
+        Path.Combine(Path.GetTempPath(), "mousehole-" + Guid.NewGuid().ToString("N")[..12]);
+}

@@ -1,0 +1,71 @@
+namespace Mousehole.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace);
+
+/// <summary>The world's log: every line is raised as <see cref="MessageLogged"/> and echoed to the console.</summary>
+public sealed class Logger
+{
+    private readonly object _consoleLock = new();
+
+    /// <summary>Raised on the thread that logged.</summary>
+    public event Action<LogEntry>? MessageLogged;
+
+    public bool EchoToConsole { get; set; } = true;
+
+    public void Info(string message) => Write(LogLevel.Info, message, "");
+    public void Warning(string message) => Write(LogLevel.Warning, message, "");
+
+    public void Error(string message) => Write(LogLevel.Error, message, Environment.StackTrace);
+
+    public void Exception(Exception exception, string? context = null)
+    {
+        var message = context is null ? $"{exception.GetType().Name}: {exception.Message}" : $"{context}: {exception.GetType().Name}: {exception.Message}";
+        Write(LogLevel.Exception, message, exception.StackTrace ?? "");
+    }
+
+    private void Write(LogLevel level, string message, string stackTrace)
+    {
+        if (EchoToConsole)
+        {
+            lock (_consoleLock)
+            {
+                var writer = level == LogLevel.Info ? Console.Out : Console.Error;
+                writer.WriteLine(level switch
+                {
+                    LogLevel.Info => message,
+                    LogLevel.Warning => "warning: " + message,
+                    _ => "error: " + message,
+                });
+            }
+        }
+        try
+        {
+            MessageLogged?.Invoke(new LogEntry(level, message, stackTrace));
+        }
+        catch (Exception e)
+        {
+            // A failing listener must not break the caller that only wanted to log.
+            Console.Error.WriteLine($"error: a log listener failed: {e.Message}");
+        }
+    }
+}
+
+/// <summary>Logs to the current world, or to the console when no world runs.</summary>
+public static class Log
+{
+    public static void Info(string message) => Target.Info(message);
+    public static void Warning(string message) => Target.Warning(message);
+    public static void Error(string message) => Target.Error(message);
+    public static void Exception(Exception exception, string? context = null) => Target.Exception(exception, context);
+
+    private static readonly Logger Fallback = new();
+    private static Logger Target => World.CurrentOrNull?.Log ?? Fallback;
+}

@@ -1,0 +1,164 @@
+using Mousehole.Engine.Core;
+
+namespace Mousehole.Engine.Scenes;
+
+/// <summary>
+/// The catalogue of named scenes and the scenes that are loaded. Loads take effect in the frame's scene phase,
+/// never inside the caller's stack: a single load destroys every loaded scene but the kept one, builds the new
+/// scene, runs its objects' creation hooks and then raises <see cref="SceneLoaded"/>.
+/// </summary>
+public sealed class SceneLoader
+{
+    /// <summary>Frames an asynchronous load spends preparing before it reaches 0.9.</summary>
+    public const int PREPARE_FRAMES = 3;
+
+    private readonly World _world;
+    private readonly Dictionary<string, Action<Scene>> _catalogue = new(StringComparer.Ordinal);
+    private readonly List<Scene> _loaded = new();
+    private readonly List<SceneOperation> _queue = new();
+    private Scene? _building;
+
+    internal SceneLoader(World world)
+    {
+        _world = world;
+        KeptScene = new Scene("KeptAcrossLoads") { IsActivated = true, IsLoaded = true };
+        ActiveScene = new Scene("Untitled") { IsActivated = true, IsLoaded = true };
+        _loaded.Add(ActiveScene);
+    }
+
+    /// <summary>Raised after a scene's objects got their creation hooks.</summary>
+    public event Action<Scene, SceneLoadMode>? SceneLoaded;
+
+    public event Action<Scene>? SceneUnloaded;
+
+    /// <summary>The scene that new objects go to, and whose loading made it the main one.</summary>
+    public Scene ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects kept across loads.</summary>
+    public Scene KeptScene { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    internal Scene CreationTarget => _building ?? ActiveScene;
+
+    public void Register(string name, Action<Scene> builder) => _catalogue[name] = builder;
+
+    public bool IsRegistered(string name) => _catalogue.ContainsKey(name);
+
+    public Scene? GetLoaded(string name)
+    {
+        foreach (var s in _loaded)
+            if (s.Name == name) return s;
+        return null;
+    }
+
+    /// <summary>Requests a load that completes in this frame's scene phase.</summary>
+    public SceneOperation Load(string name, SceneLoadMode mode = SceneLoadMode.Single)
+    {
+        var op = Enqueue(name, mode);
+        op.FramesPrepared = PREPARE_FRAMES;
+        op.Progress = 0.9f;
+        return op;
+    }
+
+    /// <summary>Requests a background load; its progress rises over a few frames.</summary>
+    public SceneOperation LoadAsync(string name, SceneLoadMode mode = SceneLoadMode.Single) => Enqueue(name, mode);
+
+    public SceneOperation UnloadAsync(Scene scene)
+    {
+        var op = new SceneOperation(scene.Name, SceneLoadMode.Additive, isUnload: true) { Target = scene };
+        _queue.Add(op);
+        return op;
+    }
+
+    private SceneOperation Enqueue(string name, SceneLoadMode mode)
+    {
+        if (!_catalogue.ContainsKey(name))
+            throw new ArgumentException($"Scene '{name}' is not in the scene catalogue", nameof(name));
+        var op = new SceneOperation(name, mode, isUnload: false);
+        _queue.Add(op);
+        return op;
+    }
+
+    /// <summary>Advances queued operations in order; an operation held before activation holds the ones after it.</summary>
+    internal void Process()
+    {
+        while (_queue.Count > 0)
+        {
+            var op = _queue[0];
+            if (op.IsUnload)
+            {
+                _queue.RemoveAt(0);
+                if (op.Target is { IsLoaded: true } target) Unload(target);
+                op.Complete();
+                continue;
+            }
+            if (op.FramesPrepared < PREPARE_FRAMES)
+            {
+                op.FramesPrepared++;
+                op.Progress = 0.9f * op.FramesPrepared / PREPARE_FRAMES;
+                return;
+            }
+            if (!op.AllowActivation) return;
+            _queue.RemoveAt(0);
+            op.Scene = Activate(op.SceneName, op.Mode);
+            op.Complete();
+        }
+    }
+
+    private Scene Activate(string name, SceneLoadMode mode)
+    {
+        if (mode == SceneLoadMode.Single)
+            for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
+
+        var scene = new Scene(name) { IsLoaded = true };
+        _loaded.Add(scene);
+        if (mode == SceneLoadMode.Single || ActiveScene.IsLoaded == false) ActiveScene = scene;
+
+        _building = scene;
+        _world.BeginConstruction();
+        try
+        {
+            _catalogue[name](scene);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Exception(e, $"Building scene '{name}' failed");
+        }
+        finally
+        {
+            _building = null;
+            scene.IsActivated = true;
+            _world.EndConstruction();
+        }
+        SceneLoaded?.Invoke(scene, mode);
+        return scene;
+    }
+
+    private void Unload(Scene scene)
+    {
+        if (scene == KeptScene || !scene.IsLoaded) return;
+        var roots = scene.RootObjects.ToArray();
+        foreach (var root in roots) root.DestroyNow();
+        scene.IsLoaded = false;
+        _loaded.Remove(scene);
+        if (ActiveScene == scene && _loaded.Count > 0) ActiveScene = _loaded[0];
+        SceneUnloaded?.Invoke(scene);
+    }
+
+    internal IEnumerable<Scene> AllScenes()
+    {
+        foreach (var s in _loaded) yield return s;
+        yield return KeptScene;
+    }
+
+    internal T? FindFirst<T>() where T : class
+    {
+        foreach (var s in _loaded)
+        {
+            var found = s.FindFirst<T>();
+            if (found is not null) return found;
+        }
+        return KeptScene.FindFirst<T>();
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Mousehole.Engine.Logging;
+
+namespace Mousehole.Engine.Storage;
+
+/// <summary>
+/// Typed records by key, kept as JSON in "savedata.json". A record that no longer fits its type is logged and
+/// answered with the default, and stays on disk untouched until it is saved again.
+/// </summary>
+public sealed class SaveKit
+{
+    public const string FILE_NAME = "savedata.json";
+
+    private readonly DurableFile _file;
+    private readonly JsonObject _records;
+    private readonly Logger _log;
+    private bool _dirty;
+
+    internal SaveKit(string dataFolder, Logger log)
+    {
+        _log = log;
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log);
+        _records = _file.Read() ?? new JsonObject();
+    }
+
+    public string Path => _file.Path;
+
+    public bool Exists(string key) => _records.ContainsKey(key);
+
+    public void Save<T>(string key, T value)
+    {
+        _records[key] = JsonSerializer.SerializeToNode(value, JsonDefaults.Records);
+        _dirty = true;
+    }
+
+    public T Load<T>(string key, T defaultValue)
+    {
+        if (!_records.TryGetPropertyValue(key, out var node) || node is null) return defaultValue;
+        try
+        {
+            return node.Deserialize<T>(JsonDefaults.Records) ?? defaultValue;
+        }
+        catch (JsonException e)
+        {
+            _log.Error($"Record '{key}' in '{Path}' does not read as {typeof(T).Name} ({e.Message}); using the default");
+            return defaultValue;
+        }
+    }
+
+    public void Delete(string key) => _dirty |= _records.Remove(key);
+
+    public void Flush()
+    {
+        if (!_dirty) return;
+        _file.Write(_records);
+        _dirty = false;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+
+namespace Mousehole.Engine.Tweening;
+
+/// <summary>Creates and advances the world's tweens once per frame, after routines.</summary>
+public sealed class TweenRunner
+{
+    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
+    private static readonly Func<Color, Color, float, Color> LerpColor = Core.Color.LerpUnclamped;
+
+    private readonly List<Tween> _tweens = new();
+    private Tween[] _snapshot = new Tween[64];
+
+    internal TweenRunner()
+    {
+    }
+
+    public int ActiveCount => _tweens.Count;
+
+    public T Add<T>(T tween) where T : Tween
+    {
+        _tweens.Add(tween);
+        return tween;
+    }
+
+    public ValueTween<float> Float(float from, float to, float duration, Action<float> setter) =>
+        Add(new ValueTween<float>(from, to, duration, LerpFloat, setter));
+
+    public ValueTween<Vector2> Vector2(Vector2 from, Vector2 to, float duration, Action<Vector2> setter) =>
+        Add(new ValueTween<Vector2>(from, to, duration, LerpVector2, setter));
+
+    public ValueTween<Vector3> Vector3(Vector3 from, Vector3 to, float duration, Action<Vector3> setter) =>
+        Add(new ValueTween<Vector3>(from, to, duration, LerpVector3, setter));
+
+    public ValueTween<Color> Color(Color from, Color to, float duration, Action<Color> setter) =>
+        Add(new ValueTween<Color>(from, to, duration, LerpColor, setter));
+
+    public ValueTween<T> Value<T>(T from, T to, float duration, Func<T, T, float, T> lerp, Action<T> setter) =>
+        Add(new ValueTween<T>(from, to, duration, lerp, setter));
+
+    public Tween Move(Transform transform, Vector3 to, float duration)
+    {
+        var t = Vector3(transform.Position, to, duration, p => transform.Position = p);
+        return t.SetTarget(transform.SceneObject);
+    }
+
+    public Tween MoveLocal(Transform transform, Vector3 to, float duration)
+    {
+        var t = Vector3(transform.LocalPosition, to, duration, p => transform.LocalPosition = p);
+        return t.SetTarget(transform.SceneObject);
+    }
+
+    public Tween Scale(Transform transform, Vector3 to, float duration)
+    {
+        var t = Vector3(transform.LocalScale, to, duration, s => transform.LocalScale = s);
+        return t.SetTarget(transform.SceneObject);
+    }
+
+    /// <summary>Moves along one arc from the current position to <paramref name="to"/>, peaking <paramref name="height"/> above the straight line.</summary>
+    public Tween Jump(Transform transform, Vector3 to, float height, float duration)
+    {
+        var from = transform.Position;
+        var t = Float(0f, 1f, duration, p =>
+        {
+            var line = from + (to - from) * p;
+            transform.Position = line + new Vector3(0, height * 4f * p * (1f - p), 0);
+        });
+        return t.SetEase(Ease.Linear).SetTarget(transform.SceneObject);
+    }
+
+    public DelayedCall DelayedCall(float delay, Action action) => Add(new DelayedCall(delay, action));
+
+    /// <summary>Kills every tween on that target; returns how many were killed.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        int killed = 0;
+        foreach (var t in _tweens)
+        {
+            if (!t.IsActive || !Equals(t.Target, target)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens)
+            if (t.IsActive && Equals(t.Target, target)) return true;
+        return false;
+    }
+
+    internal void Tick(float gameDelta, float realDelta)
+    {
+        if (_tweens.Count == 0) return;
+        if (_snapshot.Length < _tweens.Count) _snapshot = new Tween[Math.Max(_tweens.Count, _snapshot.Length * 2)];
+        int count = _tweens.Count;
+        _tweens.CopyTo(_snapshot);
+        for (int i = 0; i < count; i++)
+        {
+            var tween = _snapshot[i];
+            _snapshot[i] = null!;
+            tween.Tick(gameDelta, realDelta);
+        }
+        _tweens.RemoveAll(static t => !t.IsActive);
+    }
+}

@@ -24,6 +24,7 @@ public sealed class WalkableSurface
     private readonly Vector2[] _innerCorners;
     private readonly List<(Vector2 Start, Vector2 End)?> _links = [];
     private readonly List<int> _linkAreas = [];
+    private readonly List<int> _removed = [];
     private bool _linksChanged;
     private readonly PathSearch _search = new();
 
@@ -99,8 +100,13 @@ public sealed class WalkableSurface
     /// <summary>Adds a two-way link between two points; returns its id.</summary>
     public int AddLink(Vector3 start, Vector3 end, int area)
     {
-        var id = _links.IndexOf(null);
-        if (id < 0)
+        int id;
+        if (_removed.Count > 0)
+        {
+            id = _removed[^1];
+            _removed.RemoveAt(_removed.Count - 1);
+        }
+        else
         {
             id = _links.Count;
             _links.Add(null);
@@ -111,30 +117,22 @@ public sealed class WalkableSurface
         return id;
     }
 
-    /// <summary>Moves a link's ends. An end that cannot be placed on the surface leaves the link unusable.</summary>
+    /// <summary>
+    /// Moves a link's ends onto the surface. An end farther than <see cref="END_SNAP_DISTANCE"/> from it leaves the
+    /// link unusable until moved again.
+    /// </summary>
     public void MoveLink(int id, Vector3 start, Vector3 end)
     {
         _links[id] = SnapEnd(start, out var a) && SnapEnd(end, out var b) ? (a, b) : null;
-        if (_links[id] is null)
-        {
-            // Keep the slot taken so the id stays valid until removed.
-            _linkAreas[id] = NOT_WALKABLE_AREA;
-        }
         _linksChanged = true;
     }
 
-    public void SetLinkArea(int id, int area)
-    {
-        if (_links[id] is not null)
-        {
-            _linkAreas[id] = area;
-        }
-    }
+    public void SetLinkArea(int id, int area) => _linkAreas[id] = area;
 
     public void RemoveLink(int id)
     {
         _links[id] = null;
-        _linkAreas[id] = NOT_WALKABLE_AREA;
+        _removed.Add(id);
         _linksChanged = true;
     }
 

@@ -43,10 +43,10 @@ public static class DemoScenes
 
         var open = UiFactory.Button("OpenPopup", canvas.Transform, "Open popup", Accent, new Vector2(640, 150));
         open.Clicked += () => Manager.Add(POPUP);
-        open.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 60);
+        open.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 420), new Vector2(0.5f, 0.5f));
         var next = UiFactory.Button("NextScene", canvas.Transform, nextCaption, Ink, new Vector2(640, 150));
         next.Clicked += () => Manager.Load(nextScene);
-        next.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, -140);
+        next.GetComponent<UiRect>()!.Place(new Vector2(0.5f, 0f), new Vector2(640, 150), new Vector2(0, 230), new Vector2(0.5f, 0.5f));
     }
 
     private static void BuildPopup()

@@ -9,23 +9,30 @@ public sealed class SceneStackFlowTests
 {
     private const float FADE = 0.15f;
 
-    [Fact]
-    public void FirstSceneOfTheProcessBecomesMainAndIsShownWhenTheScreenIsUncovered()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FirstSceneOfTheProcessBecomesMainAndIsShownWhenTheScreenIsUncovered(bool listenBeforeTheFirstScene)
     {
+        // Without a listener the manager is first used inside the first controller's creation hook.
         using var h = new SceneStackHarness();
         h.Register("Main");
+        if (listenBeforeTheFirstScene) h.ListenToManager();
+        string[] registered = listenBeforeTheFirstScene ? ["Main.OnActive(none)", "onSceneLoaded(Main)"] : ["Main.OnActive(none)"];
+
         h.World.Scenes.Load("Main");
         h.Host.Step();
 
-        Assert.Equal(["Main.OnActive(none)"], h.Journal);
+        Assert.Equal(registered, h.Journal);
         Assert.Equal(SHIELD_FADE_IN, h.State);
         Assert.True(Manager.Object.ShieldActive);
         Assert.Same(h.Probe("Main"), Manager.MainController);
         Assert.Same(h.World.Scenes.GetLoaded("Main"), Manager.GetSceneData("Main", false)!.Scene);
         Assert.Equal(60, h.World.Time.TargetFrameRate);
+        Assert.Equal(["ManagerObject", "PersistentEventSystem"], h.World.Scenes.KeptScene.RootObjects.Select(o => o.Name).Order());
 
         h.Host.StepSeconds(FADE);
-        Assert.Equal(["Main.OnActive(none)", "Main.OnShown"], h.Journal);
+        Assert.Equal(registered.Append("Main.OnShown"), h.Journal);
         Assert.Equal(SHIELD_OFF, h.State);
         Assert.False(Manager.Object.ShieldActive);
         Assert.Equal(["Main"], h.Stack());

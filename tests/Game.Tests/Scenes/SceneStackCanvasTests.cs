@@ -3,6 +3,7 @@ using Mousehole.Engine.Core;
 using Mousehole.Engine.Rendering;
 using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
+using Quenory.SimpleAnimation;
 
 namespace Mousehole.Game.Tests.Scenes;
 
@@ -63,6 +64,38 @@ public sealed class SceneStackCanvasTests
         // Nothing below the popup can be touched: a press anywhere lands on the shield.
         var screenCentre = new Vector2(h.World.Device.ScreenWidth / 2f, h.World.Device.ScreenHeight / 2f);
         Assert.Same(image, h.World.Ui.Raycast(screenCentre));
+    }
+
+    [Fact]
+    public void ACustomShieldReplacesTheGeneratedOneAndPlaysWithTheShowAndTheHide()
+    {
+        using var h = new SceneStackHarness();
+        SimpleAnimObject customShield = null!;
+        h.Register("Main");
+        h.World.Scenes.Register("Popup", _ =>
+        {
+            var root = SceneObject.Create(h.World, "PopupRoot");
+            var controller = root.AddComponent<ProbeController>();
+            controller.Scene = "Popup";
+            controller.Journal = h.Journal;
+            var canvas = SceneObject.Create(h.World, "Canvas", root.Transform).AddComponent<Canvas>();
+            var dim = SceneObject.Create(h.World, "Dim", canvas.Transform);
+            dim.AddComponent<SimpleAnimScale>().TriggerAnim = TimeTriggerAnim.NotSet;
+            customShield = dim.AddComponent<SimpleAnimObject>();
+            controller.Shield = dim.AddComponent<SceneAnimation>();
+            controller.Shield.AnimObject = customShield;
+        });
+        h.Boot("Main");
+
+        Manager.Add("Popup");
+        h.Settle();
+        var popup = h.Probe("Popup");
+        Assert.Null(popup.Canvas!.Transform.Find("Shield"));
+        Assert.True(customShield.HasShown);
+
+        Manager.Close(popup);
+        Assert.False(customShield.HasShown);
+        Assert.Equal(["Popup.OnActive(none)", "Popup.OnShown", "Popup.OnHidden", "Main.OnReFocus"], h.Journal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
 
@@ -18,6 +19,7 @@ public static class GameSetup
     {
         Install(world);
         AnalyticsContent.CreateServiceObjects(world);
+        AppSession.IncreaseSessionNumber();
         world.Scenes.Load(FIRST_SCENE);
     }
 }

@@ -3,11 +3,15 @@ namespace Mousehole.Services;
 /// <summary>
 /// The stand-ins' one notion of time and threads. Work that falls due after a delay of the
 /// injected clock runs inside <see cref="Pump"/> (the caller's thread, normally the game's main
-/// thread); callbacks to the game go through <see cref="Raise"/>, which delivers them one after the
-/// other on thread-pool threads, in the order they were raised, as an SDK's own threads would.
+/// thread); callbacks to the game go through <see cref="Raise"/>, which hands them out from a pump
+/// and delivers them one after the other on thread-pool threads, in the order they were raised, as
+/// an SDK's own threads would. So every callback leaves at a frame of the clock, never in between.
 /// </summary>
 internal sealed class ServiceScheduler
 {
+    // Clocks that add up frame times drift by rounding; work due within this much counts as due.
+    private const double DUE_TOLERANCE_SECONDS = 1e-9;
+
     private readonly Func<double> _clock;
     private readonly Action<string> _log;
     private readonly object _sync = new();
@@ -43,15 +47,11 @@ internal sealed class ServiceScheduler
         }
     }
 
-    /// <summary>Queues a callback to the game on a worker thread, after every callback raised before it.</summary>
-    public void Raise(Action callback)
-    {
-        lock (_sync)
-        {
-            _delivery = _delivery.ContinueWith(
-                _ => Deliver(callback), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-        }
-    }
+    /// <summary>
+    /// Queues a callback to the game. It leaves in the current or next pump and runs on a worker
+    /// thread after every callback raised before it.
+    /// </summary>
+    public void Raise(Action callback) => After(0, () => Dispatch(callback));
 
     /// <summary>Completes once no raised callback is waiting or running, including ones raised by callbacks.</summary>
     public async Task WhenIdle()
@@ -82,7 +82,7 @@ internal sealed class ServiceScheduler
             for (int i = 0; i < _due.Count; i++)
             {
                 DueWork candidate = _due[i];
-                if (candidate.DueAt > now)
+                if (candidate.DueAt > now + DUE_TOLERANCE_SECONDS)
                 {
                     continue;
                 }
@@ -98,6 +98,15 @@ internal sealed class ServiceScheduler
             Action work = _due[earliest].Work;
             _due.RemoveAt(earliest);
             return work;
+        }
+    }
+
+    private void Dispatch(Action callback)
+    {
+        lock (_sync)
+        {
+            _delivery = _delivery.ContinueWith(
+                _ => Deliver(callback), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
     }
 

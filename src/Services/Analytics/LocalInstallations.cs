@@ -29,7 +29,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         add
         {
             Action<string> handler = value;
-            _scheduler.After(0, () => _scheduler.Raise(() => handler(_pushToken)));
+            _scheduler.Raise(() => handler(_pushToken));
         }
         remove
         {
@@ -40,7 +40,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     public Task<string> GetToken()
     {
         var answer = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
-        _scheduler.After(0, () => _scheduler.Raise(() => answer.SetResult(_installationId)));
+        _scheduler.Raise(() => answer.SetResult(_installationId));
         return answer.Task;
     }
 

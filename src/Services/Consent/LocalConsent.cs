@@ -68,7 +68,7 @@ internal sealed class LocalConsent : IConsentService
         if (error is not null)
         {
             var failure = new ConsentFormError(error);
-            _scheduler.After(0, () => _scheduler.Raise(() => onCompleted(failure)));
+            _scheduler.Raise(() => onCompleted(failure));
             return;
         }
         if (!_hasWindow)

@@ -109,7 +109,7 @@ internal sealed class BannerAdUnits : IBannerAdUnits
         }
         if (impression is not null)
         {
-            Scheduler.After(0, () => Scheduler.Raise(() => RevenuePaid?.Invoke(adUnitId, impression)));
+            Scheduler.Raise(() => RevenuePaid?.Invoke(adUnitId, impression));
         }
     }
 

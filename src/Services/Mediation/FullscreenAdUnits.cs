@@ -73,14 +73,11 @@ internal class FullscreenAdUnits : IFullscreenAdUnits
         if (ad is null)
         {
             var failure = new AdError(error!);
-            Scheduler.After(0, () => Scheduler.Raise(() => DisplayFailed?.Invoke(adUnitId, failure)));
+            Scheduler.Raise(() => DisplayFailed?.Invoke(adUnitId, failure));
             return;
         }
-        Scheduler.After(0, () =>
-        {
-            Scheduler.Raise(() => Displayed?.Invoke(adUnitId, ad.Info));
-            Scheduler.Raise(() => RevenuePaid?.Invoke(adUnitId, ad.Info));
-        });
+        Scheduler.Raise(() => Displayed?.Invoke(adUnitId, ad.Info));
+        Scheduler.Raise(() => RevenuePaid?.Invoke(adUnitId, ad.Info));
         Scheduler.After(_showSeconds, () => EndCountdown(ad));
     }
 

@@ -20,7 +20,7 @@ public sealed class GameServices : IWorldSystem
         {
             DataFolder = world.Device.DataFolder,
             Clock = () => time.RealNow,
-            Log = log.Warning,
+            Log = log,
             RemoteValuesFile = remoteValuesFile,
             Seed = world.Options.Seed,
         });

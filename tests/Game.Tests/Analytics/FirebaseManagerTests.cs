@@ -208,4 +208,19 @@ public class FirebaseManagerTests
             empty.Dispose();
         }
     }
+
+    [Theory]
+    [InlineData(LogFirebaseOnStart.Type.LogEvent, "event:Home_Show")]
+    [InlineData(LogFirebaseOnStart.Type.ScreenName, "event:screen_view")]
+    public void A_log_on_start_component_logs_when_its_object_starts(LogFirebaseOnStart.Type type, string expected)
+    {
+        using var world = ReadyWorld();
+        var logger = Mousehole.Engine.Core.SceneObject.Create(world.World, "Logger").AddComponent<LogFirebaseOnStart>();
+        logger.eventName = "Home_Show";
+        logger.m_Type = type;
+        world.Step();
+
+        var line = Assert.Single(Events(world));
+        Assert.Equal(expected, "event:" + line["name"]);
+    }
 }

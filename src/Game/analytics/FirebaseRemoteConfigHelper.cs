@@ -160,7 +160,7 @@ public sealed class FirebaseRemoteConfigHelper : Component
             string? id = null;
             if (done.IsCompletedSuccessfully)
             {
-                id = ((Task<string>)done).Result;
+                id = MainThreadQueue.ResultOf((Task<string>)done);
                 Log.Info("Firebase installation token obtained");
                 _firebaseInstanceId = id;
             }

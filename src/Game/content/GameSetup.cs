@@ -11,6 +11,7 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        ScenesContent.Register(world);
         AnalyticsContent.Install(world);
     }
 

@@ -1,12 +1,14 @@
 using Mousehole.Engine;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Logging;
+using Quenory.ScenesManager;
 
 /// <summary>
 /// Measures how long the player stays on each tracked main screen and, when a stay of at least a second ends,
 /// sends the screen's end event with the screen before it and the milliseconds spent. Losing focus ends the
 /// current stay and sends "in_background"; regaining it starts timing the current screen again from zero.
 /// </summary>
+/// <remarks>Only main-scene loads of the scene stack are followed; popups added on top leave the current stay running.</remarks>
 public sealed class SceneChangeEventHandler : Component
 {
     public const string NULL_SCENE_NAME = "null";
@@ -47,15 +49,23 @@ public sealed class SceneChangeEventHandler : Component
             SceneObject.Destroy();
             return;
         }
+        Manager.onSceneHidden += OnSceneHidden;
+        Manager.onSceneLoaded += OnSceneLoaded;
         shared.Instance = this;
         SceneObject.KeepAcrossLoads();
     }
 
-    /// <summary>A main scene finished loading; while the loading screen is current it waits until that is hidden.</summary>
-    public void OnSceneLoaded(string sceneName)
+    /// <summary>A main scene has registered; while the loading screen is current it waits until that is hidden.</summary>
+    public void OnSceneLoaded(Controller sender)
     {
+        var sceneName = sender.SceneName();
         if (_currentSceneTracking?.SceneData.SceneName == LoadingScreenSceneName) _pendingSceneName = sceneName;
         else SetCurrentScene(sceneName);
+    }
+
+    /// <summary>Popups closing over a screen do not change the tracked screen.</summary>
+    public void OnSceneHidden(Controller sender)
+    {
     }
 
     public void OnLoadingShown(string sceneName)

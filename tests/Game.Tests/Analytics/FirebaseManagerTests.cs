@@ -223,4 +223,22 @@ public class FirebaseManagerTests
         var line = Assert.Single(Events(world));
         Assert.Equal(expected, "event:" + line["name"]);
     }
+
+    [Fact]
+    public void A_toggle_logs_one_event_when_switched_on_and_another_when_switched_off()
+    {
+        using var world = ReadyWorld();
+        var obj = Mousehole.Engine.Core.SceneObject.Create(world.World, "SoundToggle");
+        var toggle = obj.AddComponent<Mousehole.Engine.UI.Toggle>();
+        var logger = obj.AddComponent<LogFirebaseEventOnClick>();
+        logger.uiType = LogFirebaseEventOnClick.UIType.Toggle;
+        logger.eventName = "Setting_Sound_On";
+        logger.eventName_ToggleOff = "Setting_Sound_Off";
+        world.Step();
+
+        toggle.IsOn = true;
+        toggle.IsOn = false;
+
+        Assert.Equal(["Setting_Sound_On", "Setting_Sound_Off"], Events(world).Select(e => (string)e["name"]!));
+    }
 }

@@ -124,10 +124,11 @@ public sealed class FirebaseRemoteConfigHelper : Component
         return CachedValue(key) is { } cached ? cached.BooleanValue() : defaultValue;
     }
 
-    public static string? GetString(string key, string? defaultValue)
+    /// <summary>A cached entry whose text is absent counts as not cached.</summary>
+    public static string GetString(string key, string defaultValue)
     {
         if (HasInitialized(true)) return GetFirebaseInstance().GetValue(key).AsString();
-        return CachedValue(key) is { } cached ? cached.Data : defaultValue;
+        return CachedValue(key)?.Data ?? defaultValue;
     }
 
     public string? GetFirebaseInstallationId()

@@ -33,8 +33,6 @@ public sealed class RealTimeStopwatch
 
     public RealTimeStopwatch(GameTime time) => _time = time;
 
-    public bool IsRunning => _running;
-
     public long ElapsedMilliseconds => (long)Math.Floor((_accumulated + (_running ? _time.RealNow - _startedAt : 0)) * 1000 + 1e-6);
 
     public void Start()

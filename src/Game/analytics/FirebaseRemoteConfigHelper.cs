@@ -73,10 +73,11 @@ public sealed class FirebaseRemoteConfigHelper : Component
         }
         shared.Instance = this;
         SceneObject.KeepAcrossLoads();
-        // A readiness that is already known is answered at once, so a failed check does not leave the fetch
-        // outcome unset for ever; an unknown one is waited for, as is every later check.
-        if (FirebaseManager.ReadinessState is bool ready) OnFirebaseReady(null, ready);
-        else FirebaseManager.AddReadyCallback(OnFirebaseReady);
+        // A known readiness is answered at once, so a check that already failed does not leave the fetch outcome
+        // unset for ever. Unless the service is ready, the helper also hears every later check.
+        bool? readiness = FirebaseManager.ReadinessState;
+        if (readiness is bool known) OnFirebaseReady(null, known);
+        if (readiness != true) FirebaseManager.AddReadyCallback(OnFirebaseReady);
     }
 
     /// <summary>Answers at once, inside the call, when the fetch outcome is known; otherwise once it is.</summary>

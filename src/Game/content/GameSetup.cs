@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
 
@@ -11,12 +12,15 @@ public static class GameSetup
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         ScenesContent.Register(world);
+        AnalyticsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>
     public static void Start(World world)
     {
         Install(world);
+        AnalyticsContent.CreateServiceObjects(world);
+        AppSession.IncreaseSessionNumber();
         world.Scenes.Load(FIRST_SCENE);
     }
 }

@@ -24,6 +24,7 @@ public static partial class Manager
     private const float ASYNC_POLL_SECONDS = 0.02f;
     private const float READY_PROGRESS = 0.9f;
 
+    /// <summary>Raised with the target scene's name when a main-scene change starts.</summary>
     public static event SceneChangeStartDelegate onSceneLoadStart
     {
         add => S.SceneLoadStart += value;

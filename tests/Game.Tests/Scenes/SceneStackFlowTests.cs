@@ -243,6 +243,21 @@ public sealed class SceneStackFlowTests
     }
 
     [Fact]
+    public void AddingAnUnknownSceneIsRefusedAndLeavesTheShieldOff()
+    {
+        using var h = new SceneStackHarness();
+        h.Register("Main");
+        h.Boot("Main");
+
+        Manager.Add("Nowhere");
+        h.Host.Step(3);
+
+        Assert.Contains("Add failed. Scene Nowhere is not in the scene catalogue.", h.Messages(Mousehole.Engine.Logging.LogLevel.Error));
+        Assert.Equal(["Main"], h.Stack());
+        Assert.False(Manager.Object.ShieldActive);
+    }
+
+    [Fact]
     public void APopupOpenedWhileTheNewMainFadesInLeavesTheFadeInChargeOfTheShield()
     {
         using var h = new SceneStackHarness();

@@ -107,6 +107,12 @@ public static partial class Manager
     public static void Add(string sceneName, object? data = null, Action? onShown = null, Action? onHidden = null)
     {
         var s = S;
+        if (!CurrentWorld.Scenes.IsRegistered(sceneName))
+        {
+            // Nothing would ever register to lift the shield again; refuse before raising it.
+            Log.Error($"Add failed. Scene {sceneName} is not in the scene catalogue.");
+            return;
+        }
         s.Object!.ShieldOn();
         var record = new SceneData(data, onShown, onHidden, SceneLoadMode.Additive)
         {

@@ -10,12 +10,14 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        AnalyticsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>
     public static void Start(World world)
     {
         Install(world);
+        AnalyticsContent.CreateServiceObjects(world);
         world.Scenes.Load(FIRST_SCENE);
     }
 }

@@ -1,0 +1,37 @@
+using Mousehole.Engine;
+using Mousehole.Services;
+
+namespace Mousehole.Game.Analytics;
+
+/// <summary>The outside services a world talks to, pumped at the start of each of its frames.</summary>
+public sealed class GameServices : IWorldSystem
+{
+    private LocalServices? _services;
+
+    /// <summary>Builds the local services on the world's data folder and real-time clock and pumps them each frame.</summary>
+    public static LocalServices Install(World world, string? remoteValuesFile)
+    {
+        var slot = world.State<GameServices>();
+        if (slot._services is not null) throw new InvalidOperationException("The services are already installed in this world");
+        var time = world.Time;
+        var log = world.Log;
+        slot._services = LocalServices.Create(new ServicesOptions
+        {
+            DataFolder = world.Device.DataFolder,
+            Clock = () => time.RealNow,
+            Log = log.Warning,
+            RemoteValuesFile = remoteValuesFile,
+            Seed = world.Options.Seed,
+        });
+        world.AddSystem(slot);
+        return slot._services;
+    }
+
+    public static LocalServices Of(World world) =>
+        world.State<GameServices>()._services ?? throw new InvalidOperationException("No services are installed in this world");
+
+    public void OnFrame(World world, FramePhase phase)
+    {
+        if (phase == FramePhase.FrameStart) _services!.Pump();
+    }
+}

@@ -11,6 +11,7 @@ public static class GameSetup
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         AnalyticsContent.Install(world);
+        AdsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>

@@ -145,7 +145,7 @@ public static class AdsConfigWraper
 
     private static string ReadRemoteJson(string key, string defaultValue)
     {
-        var value = AdsOutside.GetString(key, defaultValue);
+        var value = FirebaseRemoteConfigHelper.GetString(key, defaultValue);
         return string.IsNullOrEmpty(value) ? defaultValue : value;
     }
 

@@ -40,10 +40,10 @@ public static class AdsRemoteConfigManager
         var state = S;
         state.IsFirebaseFetched = isSucess;
         var keys = ZelvarAdsManager.Instance.RemoteConfigSetting;
-        state.AdLoadTimeOut = AdsOutside.GetInt(keys.ad_time_out_key, keys.AD_LOAD_TIME_OUT);
-        state.TimeBetweenInterSec = AdsOutside.GetInt(keys.time_between_inter_sec_key, keys.TIME_BETWEEN_INTER_SEC);
-        state.SessionBeforeFirstOpenAd = AdsOutside.GetInt(keys.session_before_first_openAd_key, keys.SESSION_BEFORE_FIRST_OPENAD);
-        state.IsUsingCollapsible = AdsOutside.GetBool(keys.is_using_collapsible_key, keys.IS_USING_COLLAPSIBLE);
+        state.AdLoadTimeOut = FirebaseRemoteConfigHelper.GetInt(keys.ad_time_out_key, keys.AD_LOAD_TIME_OUT);
+        state.TimeBetweenInterSec = FirebaseRemoteConfigHelper.GetInt(keys.time_between_inter_sec_key, keys.TIME_BETWEEN_INTER_SEC);
+        state.SessionBeforeFirstOpenAd = FirebaseRemoteConfigHelper.GetInt(keys.session_before_first_openAd_key, keys.SESSION_BEFORE_FIRST_OPENAD);
+        state.IsUsingCollapsible = FirebaseRemoteConfigHelper.GetBool(keys.is_using_collapsible_key, keys.IS_USING_COLLAPSIBLE);
         SetUpPlacementRules(keys.ads_Placement_Config_Key);
     }
 
@@ -59,7 +59,7 @@ public static class AdsRemoteConfigManager
 
     private static void SetUpPlacementRules(string key)
     {
-        var text = AdsOutside.GetString(key, "");
+        var text = FirebaseRemoteConfigHelper.GetString(key, null);
         if (string.IsNullOrEmpty(text))
         {
             Log.Error("RemoteConfigAdsPlacement: ads_placement_config is null");

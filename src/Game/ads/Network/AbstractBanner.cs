@@ -145,9 +145,9 @@ public abstract class AbstractBanner : AdController
         Facade.ToggleBannerBackGround(false, Vector2.Zero, BannerPosition.Bottom);
     }
 
-    // Network events: each runs its work on the main thread.
+    // Network events, on the main thread: the network adapter moves them there.
 
-    public void OnBannerAdLoaded() => Dispatch(() =>
+    public void OnBannerAdLoaded()
     {
         var record = bannerAdData!;
         record.BannerStatus = AdStatus.IsLoading;
@@ -158,9 +158,9 @@ public abstract class AbstractBanner : AdController
         if (record.AdData.LoadTime == 0) record.AdData.LoadTime = record.AdData.MillisecondsSinceRequest();
         Log.Warning("Banner_" + record.AdData.PlacementID + "_Loaded_Successed_In_" + record.AdData.LoadTime.ToString(CultureInfo.InvariantCulture));
         ZelvarAdsManagerCallbacks.Banner.OnBannerLoadedEvent?.Invoke(record.AdData);
-    });
+    }
 
-    public void OnBannerAdLoadedFail() => Dispatch(() =>
+    public void OnBannerAdLoadedFail()
     {
         var record = bannerAdData!;
         record.BannerStatus = AdStatus.NotLoaded;
@@ -172,26 +172,20 @@ public abstract class AbstractBanner : AdController
             Log.Warning("Banner Ad Loaded " + record.AdData.PlacementID + " Failed. Retry after" + delay.ToString("F1", CultureInfo.InvariantCulture) + "Second");
         }
         ZelvarAdsManagerCallbacks.Banner.OnBannerLoadedFailedEvent?.Invoke(record.AdData);
-    });
+    }
 
-    public void OnAdPaid() => Dispatch(() => ZelvarAdsManagerCallbacks.Banner.OnBannerPaidEvent?.Invoke(bannerAdData!.AdData));
+    public void OnAdPaid() => ZelvarAdsManagerCallbacks.Banner.OnBannerPaidEvent?.Invoke(bannerAdData!.AdData);
 
-    public void OnAdClicked() => Dispatch(() =>
+    public void OnAdClicked()
     {
         var data = bannerAdData!.AdData;
         if (string.IsNullOrEmpty(data.PlacementID)) data.PlacementID = CLICK_PLACEMENT;
         ZelvarAdsManagerCallbacks.Banner.OnBannerClickedEvent?.Invoke(data);
-    });
-
-    public void OnAdOpened() => Dispatch(() => ZelvarAdsManagerCallbacks.Banner.OnBannerDisplayedEvent?.Invoke(bannerAdData!.AdData));
-
-    public void OnAdFailedToOpen() => Dispatch(() => ZelvarAdsManagerCallbacks.Banner.OnBannerFailedToDisplayEvent?.Invoke(bannerAdData!.AdData));
-
-    public void OnAdClosed() => Dispatch(() => ZelvarAdsManagerCallbacks.Banner.OnBannerClosedEvent?.Invoke(bannerAdData!.AdData));
-
-    public void OnAdImpressionRecorded()
-    {
     }
+
+    public void OnAdOpened() => ZelvarAdsManagerCallbacks.Banner.OnBannerDisplayedEvent?.Invoke(bannerAdData!.AdData);
+
+    public void OnAdClosed() => ZelvarAdsManagerCallbacks.Banner.OnBannerClosedEvent?.Invoke(bannerAdData!.AdData);
 
     private IEnumerator RetryLoad(float delay, BannerData record)
     {

@@ -83,7 +83,7 @@ public abstract class AbstractInterstitial : AdController
 
     /// <summary>Queued to the main thread; a refused request answers its callback at once.</summary>
     public void ShowInterstitial(string? placementID, Action? onAdClosed, float minLoadingTime) =>
-        Dispatch(() => HandleShowRequest(placementID, onAdClosed, minLoadingTime));
+        Dispatch(() => OnShowRequest(placementID, onAdClosed, minLoadingTime));
 
     public bool IsInterstitialReadyToShow(string? placementID)
     {
@@ -156,9 +156,9 @@ public abstract class AbstractInterstitial : AdController
 
     protected abstract bool IsInterstitialFromNetworkReady();
 
-    // Network events: each runs its work on the main thread.
+    // Network events, on the main thread: the network adapter moves them there.
 
-    public void OnAdLoadedSuccessed() => Dispatch(() =>
+    public void OnAdLoadedSuccessed()
     {
         var record = interstitialAdData;
         ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialLoadedEvent?.Invoke(record.AdData);
@@ -167,9 +167,9 @@ public abstract class AbstractInterstitial : AdController
         record.AdData.ExpiredTime = AdClock.Now + 3600;
         record.AdData.LoadTime = record.AdData.MillisecondsSinceRequest();
         Log.Warning("Interstitial_Ad_Loaded_" + record.AdData.PlacementID + "_Successed_Load_Time_" + Format(record.AdData.LoadTime));
-    });
+    }
 
-    public void OnAdLoadedFail() => Dispatch(() =>
+    public void OnAdLoadedFail()
     {
         var record = interstitialAdData;
         ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialLoadedFailedEvent?.Invoke(record.AdData);
@@ -184,27 +184,23 @@ public abstract class AbstractInterstitial : AdController
         StartRoutine(RetryLoad(delay, record));
         if (Facade.LogAdInfoDebug)
             Log.Warning("InterstitialAD_" + record.AdData.PlacementID + "_Loaded_ Failed. Retry_after_" + delay.ToString("F1", CultureInfo.InvariantCulture) + "_Second");
-    });
+    }
 
-    public void OnAdClicked() => Dispatch(() =>
+    public void OnAdClicked()
     {
         if (Facade.LogAdInfoDebug) Log.Warning("On_Interstitial_Ad_Clicked" + interstitialAdData.AdData.PlacementID);
         ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialClickedEvent?.Invoke(interstitialAdData.AdData);
-    });
-
-    public void OnAdPaid() => Dispatch(() => ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialPaidEvent?.Invoke(interstitialAdData.AdData));
-
-    public void OnAdImpressionRecorded()
-    {
     }
 
-    public void OnAdOpenedSuccessed() => Dispatch(() =>
+    public void OnAdPaid() => ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialPaidEvent?.Invoke(interstitialAdData.AdData);
+
+    public void OnAdOpenedSuccessed()
     {
         ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialDisplayedEvent?.Invoke(interstitialAdData.AdData);
         if (Facade.GeneraSetting.HideLoadingAtShowAd) Facade.ManualToggleAdLoadingUI(false);
-    });
+    }
 
-    public void OnAdOpenedFail() => Dispatch(() =>
+    public void OnAdOpenedFail()
     {
         ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialFailedToDisplayEvent?.Invoke(interstitialAdData.AdData);
         TriggerOnAdClosedEvent(0, () =>
@@ -214,9 +210,9 @@ public abstract class AbstractInterstitial : AdController
             LoadInterstitial(DEFAULT_PLACEMENT);
             isShowingInter = false;
         });
-    });
+    }
 
-    public void OnAdClosed() => Dispatch(() =>
+    public void OnAdClosed()
     {
         ZelvarAdsManagerCallbacks.Interstitial.OnInterstitialClosedEvent?.Invoke(interstitialAdData.AdData);
         ResetTimeBetweenInterCountDown();
@@ -226,11 +222,11 @@ public abstract class AbstractInterstitial : AdController
             if (Facade.InterstitialSetting.ReloadAfterShow) LoadInterstitial(null);
             isShowingInter = false;
         });
-    });
+    }
 
-    protected internal override void OnUpdate() => interShownTimeCD += World.Time.UnscaledDelta;
+    protected override void OnUpdate() => interShownTimeCD += World.Time.UnscaledDelta;
 
-    private void HandleShowRequest(string? placementID, Action? onAdClosed, float minLoadingTime)
+    private void OnShowRequest(string? placementID, Action? onAdClosed, float minLoadingTime)
     {
         var placement = placementID ?? "";
         Log.Info("Request_Show_Interstitial_" + placement);

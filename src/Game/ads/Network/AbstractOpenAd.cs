@@ -66,7 +66,7 @@ public abstract class AbstractOpenAd : AdController
         if (!Facade.CanConnectToInternet())
         {
             record.AdData.ErrorReason = "Cant Connect To Internet";
-            OnOpenAdLoadedFailed();
+            Dispatch(OnOpenAdLoadedFailed);
         }
         LoadNetworkOpenAd();
     }
@@ -133,9 +133,9 @@ public abstract class AbstractOpenAd : AdController
 
     protected abstract bool IsOpenAdFromNetworkReady();
 
-    // Network events: each runs its work on the main thread.
+    // Network events, on the main thread: the network adapter moves them there.
 
-    public void OnOpenAdLoaded() => Dispatch(() =>
+    public void OnOpenAdLoaded()
     {
         var record = openAdData;
         ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdLoadedEvent?.Invoke(record.AdData);
@@ -144,9 +144,9 @@ public abstract class AbstractOpenAd : AdController
         record.AdData.LoadTime = record.AdData.MillisecondsSinceRequest();
         record.AdData.ExpiredTime = AdClock.Now + EXPIRY_SECONDS;
         Log.Warning("Open Ad Loaded " + record.AdData.PlacementID + " Successed_Load_Time_" + record.AdData.LoadTime.ToString(CultureInfo.InvariantCulture));
-    });
+    }
 
-    public void OnOpenAdLoadedFailed() => Dispatch(() =>
+    public void OnOpenAdLoadedFailed()
     {
         var record = openAdData;
         ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdLoadedFailedEvent?.Invoke(record.AdData);
@@ -162,37 +162,33 @@ public abstract class AbstractOpenAd : AdController
         float delay = GetReloadTimeInterval(record.LoadedRetryAttempts);
         StartRoutine(RetryLoad(delay, record));
         Log.Warning("Open Ad Loaded " + placement + " Failed. Retry after" + delay.ToString("F1", CultureInfo.InvariantCulture) + "Second");
-    });
+    }
 
-    public void OnAdClicked() => Dispatch(() => ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdClickedEvent?.Invoke(openAdData.AdData));
+    public void OnAdClicked() => ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdClickedEvent?.Invoke(openAdData.AdData);
 
-    public void OnAdOpened() => Dispatch(() =>
+    public void OnAdOpened()
     {
         ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdDisplayedEvent?.Invoke(openAdData.AdData);
         if (Facade.GeneraSetting.HideLoadingAtShowAd) Facade.ManualToggleAdLoadingUI(false);
-    });
+    }
 
-    public void OnAdOpenedFail() => Dispatch(() =>
+    public void OnAdOpenedFail()
     {
         ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdFailedToDisplayEvent?.Invoke(openAdData.AdData);
         FinishShow();
-    });
+    }
 
-    public void OnAdClosed() => Dispatch(() =>
+    public void OnAdClosed()
     {
         ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdClosedEvent?.Invoke(openAdData.AdData);
         FinishShow();
-    });
-
-    public void OnAdPaid() => Dispatch(() => ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdPaidEvent?.Invoke(openAdData.AdData));
-
-    public void OnAdImpressionRecorded()
-    {
     }
 
-    protected internal override void OnUpdate() => openAdCountTime += World.Time.Delta;
+    public void OnAdPaid() => ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdPaidEvent?.Invoke(openAdData.AdData);
 
-    protected internal override void OnApplicationPaused(bool paused)
+    protected override void OnUpdate() => openAdCountTime += World.Time.Delta;
+
+    protected override void OnApplicationPaused(bool paused)
     {
         if (paused) return;
         Log.Info("OnApplication Paused " + "False");

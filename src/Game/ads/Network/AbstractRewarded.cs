@@ -58,7 +58,7 @@ public abstract class AbstractRewarded : AdController
 
     /// <summary>Queued to the main thread. A request while another is in progress is ignored.</summary>
     public void ShowRewarded(string? placementID, Action<bool>? rewardCallback, float minLoadingTime) =>
-        Dispatch(() => HandleShowRequest(placementID, rewardCallback, minLoadingTime));
+        Dispatch(() => OnShowRequest(placementID, rewardCallback, minLoadingTime));
 
     public bool IsRewardedReadyToShow(string? placementID) => GetReadyRewardedAdData(placementID) is not null;
 
@@ -113,9 +113,9 @@ public abstract class AbstractRewarded : AdController
         return null;
     }
 
-    // Network events: each runs its work on the main thread.
+    // Network events, on the main thread: the network adapter moves them there.
 
-    public void OnAdLoadedSuccessed(RewardedAdData record) => Dispatch(() =>
+    public void OnAdLoadedSuccessed(RewardedAdData record)
     {
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedLoadedEvent?.Invoke(record.AdData);
         record.Status = AdStatus.Loaded;
@@ -123,9 +123,9 @@ public abstract class AbstractRewarded : AdController
         record.AdData.LoadTime = record.AdData.MillisecondsSinceRequest();
         record.AdData.ExpiredTime = AdClock.Now + 3600;
         Log.Info("Rewarded_Ad_Loaded_" + record.AdData.PlacementID + "_Successed_In: " + record.AdData.LoadTime.ToString(CultureInfo.InvariantCulture));
-    });
+    }
 
-    public void OnAdLoadedFail(RewardedAdData record) => Dispatch(() =>
+    public void OnAdLoadedFail(RewardedAdData record)
     {
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedLoadedFailedEvent?.Invoke(record.AdData);
         record.Status = AdStatus.NotLoaded;
@@ -143,39 +143,35 @@ public abstract class AbstractRewarded : AdController
             record.LoadRetryAttempts = 0;
             if (Facade.LogAdInfoDebug) Log.Warning("RewardAd" + placement + "_Loaded_ Failed. Stop retrying.");
         }
-    });
-
-    public void OnAdClicked(RewardedAdData record) => Dispatch(() => ZelvarAdsManagerCallbacks.Rewarded.OnRewardedClickedEvent?.Invoke(record.AdData));
-
-    public void OnAdPaid(RewardedAdData record) => Dispatch(() => ZelvarAdsManagerCallbacks.Rewarded.OnRewardedPaidEvent?.Invoke(record.AdData));
-
-    public void OnAdImpressionRecorded(RewardedAdData record)
-    {
     }
 
-    public void OnAdOpenedSuccessed(RewardedAdData record) => Dispatch(() =>
+    public void OnAdClicked(RewardedAdData record) => ZelvarAdsManagerCallbacks.Rewarded.OnRewardedClickedEvent?.Invoke(record.AdData);
+
+    public void OnAdPaid(RewardedAdData record) => ZelvarAdsManagerCallbacks.Rewarded.OnRewardedPaidEvent?.Invoke(record.AdData);
+
+    public void OnAdOpenedSuccessed(RewardedAdData record)
     {
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedDisplayedEvent?.Invoke(record.AdData);
         if (Facade.GeneraSetting.HideLoadingAtShowAd) Facade.ManualToggleAdLoadingUI(false);
-    });
+    }
 
-    public void OnAdOpenedFail(RewardedAdData record) => Dispatch(() =>
+    public void OnAdOpenedFail(RewardedAdData record)
     {
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedFailedToDisplayEvent?.Invoke(record.AdData);
         isShowingRewarded = false;
         record.OnRewardedAdFinishedCallback?.Invoke(record.CanClaimReward);
         ResetRewadedData(record);
         LoadReward(record.AdData.PlacementID);
-    });
+    }
 
-    public void OnAdClosed(RewardedAdData record) => Dispatch(() =>
+    public void OnAdClosed(RewardedAdData record)
     {
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedClosedEvent?.Invoke(record.AdData);
         StartRoutine(FinishAfterClose(record));
-    });
+    }
 
     /// <summary>Marks the record's reward as earned; the answer is given after the close.</summary>
-    public void OnAdRewarded(RewardedAdData record) => Dispatch(() => record.CanClaimReward = true);
+    public void OnAdRewarded(RewardedAdData record) => record.CanClaimReward = true;
 
     private void BuildCache()
     {
@@ -218,7 +214,7 @@ public abstract class AbstractRewarded : AdController
         isLoadingAds = false;
     }
 
-    private void HandleShowRequest(string? placementID, Action<bool>? rewardCallback, float minLoadingTime)
+    private void OnShowRequest(string? placementID, Action<bool>? rewardCallback, float minLoadingTime)
     {
         Log.Info("Request_Show_Reward_" + placementID);
         if (isShowingRewarded) return;

@@ -8,10 +8,10 @@ namespace ZelvarGames.ZelvarAdsManager;
 /// </summary>
 public abstract class AdController : Component
 {
-    private MainThreadQueue? _mainThread;
+    private ThreadDispatcherQueue? _mainThread;
 
     /// <summary>Runs <paramref name="action"/> on the main thread, in order with every other queued network event.</summary>
     protected void Dispatch(Action action) => (_mainThread ?? throw new InvalidOperationException($"{GetType().Name} is not created yet")).Enqueue(action);
 
-    protected override void OnCreated() => _mainThread = World.State<MainThreadQueue>();
+    protected override void OnCreated() => _mainThread = World.State<ThreadDispatcherQueue>();
 }

@@ -15,7 +15,7 @@ public sealed class ThreadDispatcher : Component
     }
 
     /// <summary>The running world's queue. Capture it on the main thread to enqueue from other threads later.</summary>
-    public static MainThreadQueue Queue => World.Current.State<MainThreadQueue>();
+    public static ThreadDispatcherQueue Queue => World.Current.State<ThreadDispatcherQueue>();
 
     /// <summary>A live dispatcher, or a new one on an object kept across scene loads.</summary>
     public static ThreadDispatcher Instance
@@ -42,15 +42,15 @@ public sealed class ThreadDispatcher : Component
         if (slot.Instance is null || slot.Instance.IsDestroyed) slot.Instance = this;
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         // Two dispatchers in one world would still drain one queue; only the registered one does.
-        if (World.State<Slot>().Instance == this) World.State<MainThreadQueue>().RunAll(World.Log);
+        if (World.State<Slot>().Instance == this) World.State<ThreadDispatcherQueue>().RunAll(World.Log);
     }
 }
 
 /// <summary>The dispatcher's queue: the only structure the ads library shares between threads.</summary>
-public sealed class MainThreadQueue
+public sealed class ThreadDispatcherQueue
 {
     private readonly Queue<Action> _actions = new();
     private readonly object _lock = new();

@@ -1,5 +1,6 @@
 using Mousehole.Engine;
 using Mousehole.Engine.Core;
+using Mousehole.Engine.UI;
 using ZelvarGames.ZelvarAdsManager;
 using ZelvarGames.ZelvarAdsManager.API;
 using ZelvarGames.ZelvarAdsManager.Max;
@@ -16,12 +17,20 @@ public static class AdsContent
     public const string INTERSTITIAL_UNIT = "mh-inter-main";
     public const string OPEN_AD_UNIT = "mh-open-main";
     public const string REWARDED_UNIT = "mh-reward-main";
+    public const string LOADING_OVERLAY = "AdLoadingOverlay";
+
+    /// <summary>Above every scene and popup canvas: the overlay stands between the game and the ad.</summary>
+    private const int LOADING_OVERLAY_ORDER = 1000;
+
+    private const int BANNER_BACKGROUND_ORDER = 900;
 
     public static void Install(World world)
     {
         world.Resources.RegisterAsset(AdsNetworkSetting.SettingsFile, CreateNetworkConfig());
         world.Resources.RegisterTemplate(ZelvarAdsManager.RESOURCE_NAME, BuildFacade);
         world.Resources.RegisterTemplate(MaxAdsManager.RESOURCE_NAME, BuildMaxAdapter);
+        world.Resources.RegisterTemplate(LOADING_OVERLAY, BuildLoadingOverlay);
+        world.Resources.RegisterTemplate(ZelvarAdsManager.BANNER_BACKGROUND_RESOURCE, BuildBannerBackground);
     }
 
     public static AdsNetworkSetting CreateNetworkConfig() => new()
@@ -47,6 +56,7 @@ public static class AdsContent
     {
         var facade = root.AddComponent<ZelvarAdsManager>();
         facade.splashOpenSetting.AppOpenAdPlacementID = PlacementIDs.Splash_Open;
+        facade.generalSetting.LoadingUIPrefab = LOADING_OVERLAY;
         root.AddComponent<ThreadDispatcher>();
     }
 
@@ -63,4 +73,22 @@ public static class AdsContent
 
     private static T Child<T>(SceneObject root, string name) where T : Component, new() =>
         SceneObject.Create(root.World, name, root.Transform).AddComponent<T>();
+
+    /// <summary>A dimmed screen with "Loading ad..." that also swallows presses meant for the game below.</summary>
+    private static void BuildLoadingOverlay(SceneObject root)
+    {
+        root.AddComponent<UiRect>();
+        root.AddComponent<Canvas>().SortingOrder = LOADING_OVERLAY_ORDER;
+        root.AddComponent<CanvasScaler>();
+        UiFactory.Image("Dim", root.Transform, new Color(0, 0, 0, 0.7f)).Rect.Stretch();
+        UiFactory.Label("Caption", root.Transform, "Loading ad...", 64, Color.White);
+    }
+
+    /// <summary>A canvas in screen pixels whose first image is the banner background.</summary>
+    private static void BuildBannerBackground(SceneObject root)
+    {
+        root.AddComponent<UiRect>();
+        root.AddComponent<Canvas>().SortingOrder = BANNER_BACKGROUND_ORDER;
+        UiFactory.Image("BannerBackGround", root.Transform, Color.White).RaycastTarget = false;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mousehole.Engine.Core;
+using Mousehole.Engine.UI;
 
 namespace ZelvarGames.ZelvarAdsManager.API;
 
@@ -52,6 +53,9 @@ public sealed class BannerSettingData
     public bool IsBannerBackgroundOn;
     public Vector2 BannerBorderSize = new(15, 15);
     public Color BackGroundColor = new(1, 1, 1, 1);
+
+    /// <summary>Built on first use by the facade.</summary>
+    public Image? bannerBackGroundImage;
 }
 
 public sealed class OpenAdSettingData

@@ -18,6 +18,7 @@ namespace ZelvarGames.ZelvarAdsManager.API;
 public sealed partial class ZelvarAdsManager : Component
 {
     public const string RESOURCE_NAME = "ZelvarAdsManager";
+    public const string BANNER_BACKGROUND_RESOURCE = "BannerBackGroundCanvas";
     public const string REMOVE_AD_KEY = "REMOVE_AD";
     public const string SESSION_COUNT_KEY = "SESSION_COUNT";
 

@@ -37,4 +37,22 @@ public sealed class ConsentTests
         Assert.False(ads.Ads.IsLoadingOn);
         Assert.True(ads.Logged(logged));
     }
+
+    [Theory]
+    [InlineData("Gdpr", true)]
+    [InlineData("Other", false)]
+    public void The_consent_button_shows_only_in_the_consent_region(string geography, bool shown)
+    {
+        using var ads = new AdsHarness(AdsHarness.Services(consent: $"\"geography\": \"{geography}\"")).Start();
+        var button = Mousehole.Engine.Core.SceneObject.Create(ads.World, "ConsentButton");
+        button.AddComponent<Mousehole.Engine.UI.Button>();
+        var consent = button.AddComponent<ZelvarGames.ZelvarAdsManager.ZelvarAdsConsentButton>();
+        ads.Host.Step();
+
+        Assert.Equal(shown, button.ActiveSelf);
+        if (!shown) return;
+        consent.OnConsentTap();
+        Assert.True(ads.Ads.IsLoadingOn);
+        Assert.True(ads.RunUntil(() => !ads.Ads.IsLoadingOn, 3));
+    }
 }

@@ -17,4 +17,35 @@ public sealed class StartUpTests
         Assert.All(positions, p => Assert.True(p >= 0));
         Assert.Equal(positions.OrderBy(p => p), positions);
     }
+
+    [Fact]
+    public void A_network_that_never_initialises_holds_start_up_for_the_time_out_only()
+    {
+        using var ads = new AdsHarness(AdsHarness.Services("\"neverInitializes\": true"), configure: facade => facade.generalSetting.AdInitializeTimeout = 2);
+        double startedAt = ads.Now;
+        ads.Start();
+
+        Assert.InRange(ads.Now - startedAt, 2, 2.6);
+        Assert.True(ads.InitializeResult);
+        ads.Seconds(5);
+        Assert.Contains("ad_error_load", ads.EventNames());
+        Assert.True(ads.Logged("Start Load Inter with ID: "));
+    }
+
+    [Fact]
+    public void A_network_without_an_adapter_is_logged_and_every_show_is_refused()
+    {
+        using var ads = new AdsHarness();
+        var config = Mousehole.Game.Content.AdsContent.CreateNetworkConfig();
+        config.SelectedNework = AdsNetwork.GoogleAdmob;
+        ads.World.Resources.RegisterAsset(AdsNetworkSetting.SettingsFile, config);
+        ads.Start();
+        bool closed = false;
+
+        ads.Ads.ShowInterstitial(PlacementIDs.Inter_Common, () => closed = true, 0);
+
+        Assert.True(ads.Logged("CANT GET SELECTED NETWORK, CHECK PREDEFINED SYMBOL AND MAKE SURE TO INSTALL ALL SDK"));
+        Assert.False(ads.InitializeResult);
+        Assert.True(closed);
+    }
 }

@@ -152,7 +152,7 @@ public sealed class World
             _fixedAccumulator -= GameTime.FIXED_DELTA;
             steps++;
             Time.InFixedStep = true;
-            Walk(_fixed, static c => c.OnFixedStep());
+            Walk(_fixed, static c => c.InvokeFixedStep());
             Physics.Step(GameTime.FIXED_DELTA);
             Time.InFixedStep = false;
         }
@@ -161,10 +161,10 @@ public sealed class World
 
         RunStarts();
         RunSystems(FramePhase.BeforeUpdate);
-        Walk(_update, static c => c.OnUpdate());
+        Walk(_update, static c => c.InvokeUpdate());
         Routines.Tick();
         Tweens.Tick(Time.Delta, Time.UnscaledDelta);
-        Walk(_late, static c => c.OnLateUpdate());
+        Walk(_late, static c => c.InvokeLateUpdate());
         RunSystems(FramePhase.AfterLateUpdate);
         Scenes.Process();
         RunDestroys();
@@ -177,13 +177,13 @@ public sealed class World
     public void SetPaused(bool paused)
     {
         IsPaused = paused;
-        Broadcast(c => c.OnApplicationPaused(paused));
+        Broadcast(c => c.InvokeApplicationPaused(paused));
     }
 
     public void SetFocused(bool focused)
     {
         IsFocused = focused;
-        Broadcast(c => c.OnApplicationFocused(focused));
+        Broadcast(c => c.InvokeApplicationFocused(focused));
     }
 
     /// <summary>Writes stored data now; hosts call it when they stop.</summary>

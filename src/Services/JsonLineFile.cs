@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Mousehole.Engine.Logging;
 
 namespace Mousehole.Services;
 
@@ -15,10 +16,10 @@ internal sealed class JsonLineFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private readonly Action<string> _log;
+    private readonly Logger _log;
     private readonly object _sync = new();
 
-    public JsonLineFile(string path, Action<string> log)
+    public JsonLineFile(string path, Logger log)
     {
         Path = path;
         _log = log;
@@ -43,7 +44,7 @@ internal sealed class JsonLineFile
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                _log("Could not append to " + Path + ": " + exception.Message);
+                _log.Warning("Could not append to " + Path + ": " + exception.Message);
             }
         }
     }

@@ -61,6 +61,9 @@ public sealed class LocalServices
     /// <summary>Runs the work that is due by the clock. Allocates nothing when nothing is due.</summary>
     public void Pump() => _scheduler.Pump();
 
-    /// <summary>Completes once every callback raised so far (and any they raised) has been delivered.</summary>
+    /// <summary>
+    /// Completes once every callback handed out by the pumps so far has been delivered. Tests move
+    /// the clock, pump, and await this; a callback raised after the last pump leaves with the next.
+    /// </summary>
     public Task WhenIdle() => _scheduler.WhenIdle();
 }

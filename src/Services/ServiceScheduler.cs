@@ -1,3 +1,5 @@
+using Mousehole.Engine.Logging;
+
 namespace Mousehole.Services;
 
 /// <summary>
@@ -13,13 +15,13 @@ internal sealed class ServiceScheduler
     private const double DUE_TOLERANCE_SECONDS = 1e-9;
 
     private readonly Func<double> _clock;
-    private readonly Action<string> _log;
+    private readonly Logger _log;
     private readonly object _sync = new();
     private readonly List<DueWork> _due = new();
     private long _sequence;
     private Task _delivery = Task.CompletedTask;
 
-    public ServiceScheduler(Func<double> clock, Action<string> log)
+    public ServiceScheduler(Func<double> clock, Logger log)
     {
         _clock = clock;
         _log = log;
@@ -53,7 +55,10 @@ internal sealed class ServiceScheduler
     /// </summary>
     public void Raise(Action callback) => After(0, () => Dispatch(callback));
 
-    /// <summary>Completes once no raised callback is waiting or running, including ones raised by callbacks.</summary>
+    /// <summary>
+    /// Completes once every callback handed out by a pump so far has run. A callback raised after the
+    /// last pump (by the game, or by another callback) waits for the next pump.
+    /// </summary>
     public async Task WhenIdle()
     {
         while (true)
@@ -119,7 +124,7 @@ internal sealed class ServiceScheduler
         catch (Exception exception)
         {
             // A game handler that throws must not stop the delivery of the callbacks behind it.
-            _log("A service callback threw: " + exception);
+            _log.Exception(exception, "A service callback threw");
         }
     }
 

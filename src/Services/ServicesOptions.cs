@@ -1,3 +1,5 @@
+using Mousehole.Engine.Logging;
+
 namespace Mousehole.Services;
 
 /// <summary>What the composition root hands the local services.</summary>
@@ -10,10 +12,10 @@ public sealed class ServicesOptions
     public required Func<double> Clock { get; init; }
 
     /// <summary>
-    /// Receives the services' problems (missing or malformed files, a game callback that threw). May be
-    /// called from a worker thread.
+    /// Receives the services' problems (missing or malformed files, a game callback that threw),
+    /// sometimes from a worker thread.
     /// </summary>
-    public Action<string> Log { get; init; } = _ => { };
+    public required Logger Log { get; init; }
 
     /// <summary>
     /// The game's shipped remote values (a JSON object of key to value), standing for the server when

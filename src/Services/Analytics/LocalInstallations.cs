@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Mousehole.Engine.Logging;
 
 namespace Mousehole.Services.Analytics;
 
@@ -14,8 +15,9 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     private readonly ServiceScheduler _scheduler;
     private readonly string _installationId;
     private readonly string _pushToken;
+    private readonly List<Action<string>> _tokenHandlers = new();
 
-    public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Action<string> log)
+    public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Logger log)
     {
         _scheduler = scheduler;
         string path = Path.Combine(dataFolder, FILE_NAME);
@@ -29,11 +31,29 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         add
         {
             Action<string> handler = value;
-            _scheduler.Raise(() => handler(_pushToken));
+            lock (_tokenHandlers)
+            {
+                _tokenHandlers.Add(handler);
+            }
+            _scheduler.Raise(() =>
+            {
+                bool subscribed;
+                lock (_tokenHandlers)
+                {
+                    subscribed = _tokenHandlers.Contains(handler);
+                }
+                if (subscribed)
+                {
+                    handler(_pushToken);
+                }
+            });
         }
         remove
         {
-            // Each handler is called once, soon after it subscribes; nothing is left to remove.
+            lock (_tokenHandlers)
+            {
+                _tokenHandlers.Remove(value);
+            }
         }
     }
 
@@ -44,7 +64,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         return answer.Task;
     }
 
-    private static Identity? ReadIdentity(string path, Action<string> log)
+    private static Identity? ReadIdentity(string path, Logger log)
     {
         if (!File.Exists(path))
         {
@@ -57,16 +77,16 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
             {
                 return identity;
             }
-            log(path + " lacks an installation id or push token; new ones are generated.");
+            log.Warning(path + " lacks an installation id or push token; new ones are generated.");
         }
         catch (Exception exception) when (exception is JsonException or IOException)
         {
-            log(path + " is unreadable (" + exception.Message + "); a new installation id and push token are generated.");
+            log.Warning(path + " is unreadable (" + exception.Message + "); a new installation id and push token are generated.");
         }
         return null;
     }
 
-    private static Identity WriteNewIdentity(string path, Action<string> log)
+    private static Identity WriteNewIdentity(string path, Logger log)
     {
         var identity = new Identity
         {
@@ -81,7 +101,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            log("Could not store the installation id in " + path + ": " + exception.Message);
+            log.Warning("Could not store the installation id in " + path + ": " + exception.Message);
         }
         return identity;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Mousehole.Engine.Logging;
 using Mousehole.Services.Analytics;
 using Mousehole.Services.Consent;
 
@@ -66,12 +67,12 @@ internal sealed record ServicesConfig(
     /// Reads services.json from <paramref name="dataFolder"/>. A missing or malformed file is reported
     /// through <paramref name="log"/> and answered with the defaults; the file itself is never written.
     /// </summary>
-    public static ServicesConfig Load(string dataFolder, Action<string> log)
+    public static ServicesConfig Load(string dataFolder, Logger log)
     {
         string path = System.IO.Path.Combine(dataFolder, FILE_NAME);
         if (!File.Exists(path))
         {
-            log("No " + FILE_NAME + " at " + path + "; the local services use their defaults.");
+            log.Info("No " + FILE_NAME + " at " + path + "; the local services use their defaults.");
             return Defaults;
         }
         try
@@ -83,7 +84,7 @@ internal sealed record ServicesConfig(
         }
         catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException)
         {
-            log(path + " is malformed (" + exception.Message + "); the local services use their defaults.");
+            log.Warning(path + " is malformed (" + exception.Message + "); the local services use their defaults.");
             return Defaults;
         }
     }

@@ -12,6 +12,7 @@ internal sealed class BannerAdUnits : IBannerAdUnits
     private readonly MediationContext _context;
     private readonly Dictionary<string, BannerState> _banners = new();
     private long _showCount;
+    private BannerView? _lastView;
 
     public BannerAdUnits(MediationContext context)
     {
@@ -142,7 +143,10 @@ internal sealed class BannerAdUnits : IBannerAdUnits
         }
     }
 
-    /// <summary>The most recently shown banner that is visible and has an ad.</summary>
+    /// <summary>
+    /// The most recently shown banner that is visible and has an ad. The window reads this every
+    /// frame, so an unchanged banner answers the same view object instead of a new one.
+    /// </summary>
     public BannerView? CurrentView()
     {
         lock (_context.Sync)
@@ -157,26 +161,37 @@ internal sealed class BannerAdUnits : IBannerAdUnits
                     shown = banner;
                 }
             }
-            return shown is null ? null : new BannerView(shownId!, Layout(shown), shown.Expanded);
+            if (shown is null)
+            {
+                return null;
+            }
+            BannerLayout layout = Layout(shown);
+            if (_lastView is not { } last || last.AdUnitId != shownId || last.Layout != layout || last.Expanded != shown.Expanded)
+            {
+                _lastView = new BannerView(shownId!, layout, shown.Expanded);
+            }
+            return _lastView;
         }
     }
 
     /// <summary>The player clicked the shown banner: it expands (clicked, expanded) or collapses again.</summary>
     public void ClickCurrent()
     {
-        BannerView? view = CurrentView();
-        if (view is null)
+        if (CurrentView() is not { } view)
         {
             return;
         }
-        AdInfo info;
+        AdInfo? info;
         bool expanded;
         lock (_context.Sync)
         {
-            BannerState banner = _banners[view.AdUnitId];
+            if (!_banners.TryGetValue(view.AdUnitId, out BannerState? banner) || banner.Ad is null)
+            {
+                return;
+            }
             banner.Expanded = !banner.Expanded;
             expanded = banner.Expanded;
-            info = banner.Ad!;
+            info = banner.Ad;
         }
         if (expanded)
         {

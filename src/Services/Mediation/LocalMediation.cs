@@ -13,6 +13,7 @@ internal sealed class LocalMediation : IMediationNetwork
     private bool _initializeStarted;
     private bool _debuggerOpen;
     private string _userId = "";
+    private FullscreenAdView? _lastAdView;
 
     public LocalMediation(MediationContext context, LocalConsent consent)
     {
@@ -107,7 +108,13 @@ internal sealed class LocalMediation : IMediationNetwork
                 return null;
             }
             int secondsLeft = (int)Math.Ceiling(Math.Max(0, ad.CountdownEndsAt - _context.Scheduler.Now));
-            return new FullscreenAdView(ad.Owner.Kind, ad.AdUnitId, ad.Info.NetworkName, secondsLeft, ad.RewardEarned);
+            // Read every frame by the window: a new view only when what it shows changes.
+            if (_lastAdView is not { } last || last.AdUnitId != ad.AdUnitId || last.Kind != ad.Owner.Kind
+                || last.SecondsLeft != secondsLeft || last.RewardEarned != ad.RewardEarned)
+            {
+                _lastAdView = new FullscreenAdView(ad.Owner.Kind, ad.AdUnitId, ad.Info.NetworkName, secondsLeft, ad.RewardEarned);
+            }
+            return _lastAdView;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Mousehole.Engine.Logging;
 using Mousehole.Services.Configuration;
 
 namespace Mousehole.Services.RemoteConfig;
@@ -13,14 +14,14 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
     private readonly ServiceScheduler _scheduler;
     private readonly RemoteConfigSettings _settings;
     private readonly string? _valuesFile;
-    private readonly Action<string> _log;
+    private readonly Logger _log;
     private readonly object _sync = new();
     private IReadOnlyList<KeyValuePair<string, string>> _active = [];
     private IReadOnlyList<KeyValuePair<string, string>>? _fetched;
     private IReadOnlyDictionary<string, string> _defaults = new Dictionary<string, string>();
     private TimeSpan? _lastFetchCacheExpiry;
 
-    public LocalRemoteConfig(ServiceScheduler scheduler, RemoteConfigSettings settings, string? valuesFile, Action<string> log)
+    public LocalRemoteConfig(ServiceScheduler scheduler, RemoteConfigSettings settings, string? valuesFile, Logger log)
     {
         _scheduler = scheduler;
         _settings = settings;
@@ -130,7 +131,7 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
         }
         catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException)
         {
-            _log("The remote values file " + _valuesFile + " could not be read (" + exception.Message + "); the fetch fails.");
+            _log.Warning("The remote values file " + _valuesFile + " could not be read (" + exception.Message + "); the fetch fails.");
             _scheduler.Raise(() => done.SetException(exception));
             return;
         }

@@ -16,6 +16,7 @@ public sealed class ServicesConfigTests
 
         Assert.Equal(DependencyStatus.Available, await check);
         string line = Assert.Single(harness.LogLines);
+        Assert.StartsWith("Info: ", line);
         Assert.Contains(harness.ServicesJsonPath, line);
         Assert.False(File.Exists(harness.ServicesJsonPath));
     }
@@ -40,7 +41,7 @@ public sealed class ServicesConfigTests
 
         Assert.Equal(DependencyStatus.Available, await check);
         string line = Assert.Single(harness.LogLines);
-        Assert.Contains(harness.ServicesJsonPath, line);
+        Assert.StartsWith("Warning: " + harness.ServicesJsonPath + " is malformed", line);
         Assert.Contains(expectedInError, line);
         Assert.Equal(json, File.ReadAllText(harness.ServicesJsonPath));
     }

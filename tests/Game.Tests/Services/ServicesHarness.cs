@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Mousehole.Engine.Logging;
 using Mousehole.Services;
 
 namespace Mousehole.Game.Tests.Services;
@@ -28,6 +29,7 @@ internal sealed class ServicesHarness : IDisposable
 
     public string DataFolder { get; }
     public string ServicesJsonPath => Path.Combine(DataFolder, "services.json");
+    /// <summary>The services' log lines, as "level: message".</summary>
     public ConcurrentQueue<string> LogLines { get; } = new();
     public LocalServices Services { get; private set; }
     public int PumpThreadId => _mainThread.ManagedThreadId;
@@ -37,7 +39,7 @@ internal sealed class ServicesHarness : IDisposable
         {
             DataFolder = DataFolder,
             Clock = () => Now,
-            Log = LogLines.Enqueue,
+            Log = CreateLogger(),
             Seed = seed,
             HasWindow = hasWindow,
             RemoteValuesFile = remoteValuesFile,
@@ -63,6 +65,13 @@ internal sealed class ServicesHarness : IDisposable
     }
 
     public string[] ReadLines(string fileName) => File.ReadAllLines(Path.Combine(DataFolder, fileName));
+
+    private Logger CreateLogger()
+    {
+        var logger = new Logger { EchoToConsole = false };
+        logger.MessageLogged += entry => LogLines.Enqueue(entry.Level + ": " + entry.Message);
+        return logger;
+    }
 
     public void Dispose()
     {

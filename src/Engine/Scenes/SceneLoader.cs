@@ -96,7 +96,8 @@ public sealed class SceneLoader
             if (op.FramesPrepared < PREPARE_FRAMES)
             {
                 op.FramesPrepared++;
-                op.Progress = 0.9f * op.FramesPrepared / PREPARE_FRAMES;
+                // Divide first so the last step gives exactly 0.9: callers wait for progress to reach it.
+                op.Progress = 0.9f * ((float)op.FramesPrepared / PREPARE_FRAMES);
                 return;
             }
             if (!op.AllowActivation) return;

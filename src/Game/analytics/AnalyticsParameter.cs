@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mousehole.Services.Analytics;
 
 /// <summary>One parameter of an analytics event: a name and a value that is text, a 64-bit integer or a double.</summary>
@@ -13,16 +12,6 @@ public readonly struct AnalyticsParameter
     public AnalyticsParameter(string name, double value) => _value = EventParameter.Of(name, value);
 
     public string Name => _value.Name;
-
-    public ParameterKind Kind => _value.Kind;
-
-    /// <summary>The value as text, numbers in the culture-independent form.</summary>
-    public string ValueText => _value.Kind switch
-    {
-        ParameterKind.Integer => _value.Integer.ToString(CultureInfo.InvariantCulture),
-        ParameterKind.Real => _value.Real.ToString(CultureInfo.InvariantCulture),
-        _ => _value.Text,
-    };
 
     internal EventParameter ToService() => _value;
 }

@@ -100,7 +100,7 @@ public sealed partial class FirebaseManager : Component
             Log.Exception(error, "Unhandled error in the Firebase dependency check");
             return;
         }
-        var status = ((Task<DependencyStatus>)task).Result;
+        var status = MainThreadQueue.ResultOf((Task<DependencyStatus>)task);
         var shared = Shared;
         if (status == DependencyStatus.Available)
         {

@@ -73,10 +73,11 @@ public sealed class FirebaseRemoteConfigHelper : Component
         }
         shared.Instance = this;
         SceneObject.KeepAcrossLoads();
-        // A readiness that is already known is answered at once, so a failed check does not leave the fetch
-        // outcome unset for ever; an unknown one is waited for, as is every later check.
-        if (FirebaseManager.ReadinessState is bool ready) OnFirebaseReady(null, ready);
-        else FirebaseManager.AddReadyCallback(OnFirebaseReady);
+        // A known readiness is answered at once, so a check that already failed does not leave the fetch outcome
+        // unset for ever. Unless the service is ready, the helper also hears every later check.
+        bool? readiness = FirebaseManager.ReadinessState;
+        if (readiness is bool known) OnFirebaseReady(null, known);
+        if (readiness != true) FirebaseManager.AddReadyCallback(OnFirebaseReady);
     }
 
     /// <summary>Answers at once, inside the call, when the fetch outcome is known; otherwise once it is.</summary>
@@ -124,10 +125,11 @@ public sealed class FirebaseRemoteConfigHelper : Component
         return CachedValue(key) is { } cached ? cached.BooleanValue() : defaultValue;
     }
 
-    public static string? GetString(string key, string? defaultValue)
+    /// <summary>A cached entry whose text is absent counts as not cached.</summary>
+    public static string GetString(string key, string defaultValue)
     {
         if (HasInitialized(true)) return GetFirebaseInstance().GetValue(key).AsString();
-        return CachedValue(key) is { } cached ? cached.Data : defaultValue;
+        return CachedValue(key)?.Data ?? defaultValue;
     }
 
     public string? GetFirebaseInstallationId()
@@ -160,7 +162,7 @@ public sealed class FirebaseRemoteConfigHelper : Component
             string? id = null;
             if (done.IsCompletedSuccessfully)
             {
-                id = ((Task<string>)done).Result;
+                id = MainThreadQueue.ResultOf((Task<string>)done);
                 Log.Info("Firebase installation token obtained");
                 _firebaseInstanceId = id;
             }

@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using Mousehole.Engine.Hosting;
 using Mousehole.Services;
 
 namespace Mousehole.Game.Analytics;
@@ -19,7 +20,7 @@ public sealed class GameServices : IWorldSystem
         {
             DataFolder = world.Device.DataFolder,
             Clock = () => time.RealNow,
-            Log = log.Warning,
+            Log = log,
             RemoteValuesFile = remoteValuesFile,
             Seed = world.Options.Seed,
         });
@@ -29,6 +30,22 @@ public sealed class GameServices : IWorldSystem
 
     public static LocalServices Of(World world) =>
         world.State<GameServices>()._services ?? throw new InvalidOperationException("No services are installed in this world");
+
+    /// <summary>
+    /// Steps a headless world for <paramref name="seconds"/> of simulated time, letting the callbacks the services
+    /// raised on worker threads land after each frame. On a simulated clock frames outrun any real thread, so
+    /// without this a service's answer would arrive at a time that depends on the machine.
+    /// </summary>
+    public static void RunHeadless(HeadlessHost host, double seconds)
+    {
+        var services = Of(host.World);
+        var end = host.World.Time.RealNow + seconds - 1e-6;
+        while (host.World.Time.RealNow < end)
+        {
+            host.Step();
+            services.WhenIdle().GetAwaiter().GetResult();
+        }
+    }
 
     public void OnFrame(World world, FramePhase phase)
     {

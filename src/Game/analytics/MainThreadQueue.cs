@@ -37,6 +37,12 @@ public sealed class MainThreadQueue : IWorldSystem
     /// <summary>Runs <paramref name="continuation"/> on the main thread in the first frame after the task completes.</summary>
     public void Continue(Task task, Action<Task> continuation) => _waiting.Add((task, continuation));
 
+    /// <summary>The result of a task that completed successfully; reading it never blocks.</summary>
+    public static T ResultOf<T>(Task<T> completed) =>
+        completed.IsCompletedSuccessfully
+            ? completed.GetAwaiter().GetResult()
+            : throw new InvalidOperationException("The task has not completed successfully");
+
     public void OnFrame(World world, FramePhase phase)
     {
         if (phase != FramePhase.FrameStart) return;

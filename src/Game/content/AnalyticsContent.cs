@@ -26,12 +26,13 @@ public static class AnalyticsContent
         world.Resources.RegisterAsset(DefaultConfigValue.RESOURCE_NAME, ReadDefaults(world, RemoteDefaultsPath));
     }
 
-    /// <summary>Creates the persistent facades: analytics, remote configuration with its cache on, attribution.</summary>
+    /// <summary>Creates the persistent facades: analytics, remote configuration with its cache on, attribution, screen time.</summary>
     public static void CreateServiceObjects(World world)
     {
         world.Resources.Instantiate(FirebaseManager.RESOURCE_NAME);
         SceneObject.Create(world, nameof(FirebaseRemoteConfigHelper)).AddComponent<FirebaseRemoteConfigHelper>().CacheConfig = CacheSetting.Yes;
         SceneObject.Create(world, nameof(AppsFlyerWrapper)).AddComponent<AppsFlyerWrapper>().appID = world.Device.PackageId;
+        SceneObject.Create(world, nameof(SceneChangeEventHandler)).AddComponent<SceneChangeEventHandler>();
     }
 
     /// <summary>The defaults file as text values; a missing or malformed file is logged and gives no defaults.</summary>

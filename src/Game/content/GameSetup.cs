@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
 
@@ -10,6 +11,7 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        ScenesContent.Register(world);
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
     }
@@ -19,6 +21,7 @@ public static class GameSetup
     {
         Install(world);
         AnalyticsContent.CreateServiceObjects(world);
+        AppSession.IncreaseSessionNumber();
         world.Scenes.Load(FIRST_SCENE);
     }
 }

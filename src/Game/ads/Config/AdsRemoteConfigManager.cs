@@ -59,7 +59,7 @@ public static class AdsRemoteConfigManager
 
     private static void SetUpPlacementRules(string key)
     {
-        var text = FirebaseRemoteConfigHelper.GetString(key, null);
+        var text = FirebaseRemoteConfigHelper.GetString(key, "");
         if (string.IsNullOrEmpty(text))
         {
             Log.Error("RemoteConfigAdsPlacement: ads_placement_config is null");

@@ -112,6 +112,9 @@ public sealed class RaylibHost : IDisposable
         Draw();
     }
 
+    /// <summary>Asks for a new window size; the world sees it from the next frame.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
     /// <summary>Draws the next frame and returns what it shows.</summary>
     public FrameCapture CaptureFrame()
     {

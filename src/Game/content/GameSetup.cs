@@ -13,6 +13,7 @@ public static class GameSetup
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         ScenesContent.Register(world);
         AnalyticsContent.Install(world);
+        AdsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>

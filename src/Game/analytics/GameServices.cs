@@ -16,6 +16,7 @@ public sealed class GameServices : IWorldSystem
         if (slot._services is not null) throw new InvalidOperationException("The services are already installed in this world");
         var time = world.Time;
         var log = world.Log;
+        var device = world.Device;
         slot._services = LocalServices.Create(new ServicesOptions
         {
             DataFolder = world.Device.DataFolder,
@@ -23,6 +24,8 @@ public sealed class GameServices : IWorldSystem
             Log = log,
             RemoteValuesFile = remoteValuesFile,
             Seed = world.Options.Seed,
+            HasWindow = world.Options.HasWindow,
+            ScreenSize = () => (device.ScreenWidth, device.ScreenHeight),
         });
         world.AddSystem(slot);
         return slot._services;

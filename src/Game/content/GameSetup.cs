@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using Mousehole.Game.Analytics;
 using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
@@ -21,6 +22,7 @@ public static class GameSetup
     {
         Install(world);
         AnalyticsContent.CreateServiceObjects(world);
+        ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
         AppSession.IncreaseSessionNumber();
         world.Scenes.Load(FIRST_SCENE);
     }

@@ -22,9 +22,10 @@ internal sealed class AdsHarness : IDisposable
 
     /// <param name="servicesJson">The whole services.json; null writes a fast default.</param>
     /// <param name="dataFolder">A folder the caller owns and deletes, so a second launch can follow.</param>
-    public AdsHarness(string? servicesJson = null, string? dataFolder = null, Action<ZelvarAdsManager>? configure = null)
+    /// <param name="actAsWindow">The world believes a window shows it: ads stay until the player closes them.</param>
+    public AdsHarness(string? servicesJson = null, string? dataFolder = null, Action<ZelvarAdsManager>? configure = null, bool actAsWindow = false)
     {
-        Host = dataFolder is null ? new HeadlessHost() : new HeadlessHost(dataFolder);
+        Host = actAsWindow ? HeadlessHost.ActingAsWindow(dataFolder) : dataFolder is null ? new HeadlessHost() : new HeadlessHost(dataFolder);
         World.Log.EchoToConsole = false;
         World.Log.MessageLogged += entry =>
         {

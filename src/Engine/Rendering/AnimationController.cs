@@ -73,7 +73,7 @@ public sealed class AnimationController : Core.Component
 
     protected override void OnCreated() => CaptureRest();
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         float dt = World.Time.Delta;
         var offset = Vector3.Zero;

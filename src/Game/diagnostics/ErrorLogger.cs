@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Mousehole.Engine;
@@ -7,18 +8,20 @@ namespace Quenory.Utils;
 
 /// <summary>
 /// Appends the console lines of chosen severities, with a time stamp and stack trace, to one text file per local
-/// day in the data folder. Started explicitly with <see cref="Initialize(LogSetting?)"/>; its state belongs to
-/// the running world.
+/// day in the data folder, and in development builds shows each as a toast. Started explicitly with
+/// <see cref="Initialize(LogSetting?)"/>; its state belongs to the running world.
 /// </summary>
 /// <remarks>
 /// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
-/// the write fails part-way, cut back off so the file never holds half an entry. The logger's own console
-/// lines are never captured again.
+/// the write fails part-way, cut back off so the file never holds half an entry. A line logged off the main
+/// thread is toasted at the start of the next frame, since scene objects are only built on the main thread.
+/// The logger's own console lines are never captured again.
 /// </remarks>
 public static class ErrorLogger
 {
     public const string LOG_FILE_PATTERN = "{0}/log_{1:yyyyMMdd}.txt";
     private const string ENTRY_PATTERN = "{0:u}: {1}\nLog type: {2}.\nStack trace:\n{3}\n";
+    private const float TOAST_SECONDS = 5f;
 
     private static readonly object FileLock = new();
 
@@ -54,6 +57,21 @@ public static class ErrorLogger
         public LogSetting? Setting;
         public TimeProvider Clock = TimeProvider.System;
         public bool FileFailureReported;
+        public int MainThreadId;
+    }
+
+    /// <summary>Toasts for lines that arrived off the main thread, shown at the start of the next frame.</summary>
+    private sealed class PendingToasts : IWorldSystem
+    {
+        private readonly ConcurrentQueue<string> _messages = new();
+
+        public void Enqueue(string message) => _messages.Enqueue(message);
+
+        public void OnFrame(World world, FramePhase phase)
+        {
+            if (phase != FramePhase.FrameStart) return;
+            while (_messages.TryDequeue(out var message)) ToastMessage.ShowMessage(message, TOAST_SECONDS);
+        }
     }
 
     /// <summary>The active setting; none until the logger is started.</summary>
@@ -77,7 +95,15 @@ public static class ErrorLogger
         var world = World.Current;
         var state = world.State<LoggerState>();
         state.Setting = setting ?? new LogSetting();
-        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag)) world.Log.MessageLogged += entry => HandleLog(world, entry);
+        state.MainThreadId = Environment.CurrentManagedThreadId;
+        // Handlers capture what they need: they may run on any thread, where the world's tables must not be read.
+        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag)) world.Log.MessageLogged += entry => HandleLog(world, state, entry);
+        if (DebugManager.CheckDebugFlag(state.Setting.ShowToastFlag))
+        {
+            var pending = world.GetSystem<PendingToasts>();
+            if (pending is null) world.AddSystem(pending = new PendingToasts());
+            world.Log.MessageLogged += entry => ShowToast(state, pending, entry);
+        }
     }
 
     [Obsolete("Use Initialize(LogSetting) instead")]
@@ -111,10 +137,9 @@ public static class ErrorLogger
         }
     }
 
-    internal static bool Includes(World world, LogLevel level) =>
-        world.State<LoggerState>().Setting?.LogTypesIncluded.Contains(ToLogType(level)) == true;
+    private static bool Includes(LoggerState state, LogLevel level) => state.Setting?.LogTypesIncluded.Contains(ToLogType(level)) == true;
 
-    internal static LogType ToLogType(LogLevel level) => level switch
+    private static LogType ToLogType(LogLevel level) => level switch
     {
         LogLevel.Info => LogType.Log,
         LogLevel.Warning => LogType.Warning,
@@ -122,10 +147,9 @@ public static class ErrorLogger
         _ => LogType.Exception,
     };
 
-    private static void HandleLog(World world, LogEntry entry)
+    private static void HandleLog(World world, LoggerState state, LogEntry entry)
     {
-        if (IsOwnLine || !Includes(world, entry.Level)) return;
-        var state = world.State<LoggerState>();
+        if (IsOwnLine || !Includes(state, entry.Level)) return;
         var now = state.Clock.GetLocalNow().DateTime;
         var text = string.Format(CultureInfo.InvariantCulture, ENTRY_PATTERN, now, entry.Message, ToLogType(entry.Level), entry.StackTrace);
         try
@@ -136,6 +160,14 @@ public static class ErrorLogger
         {
             ReportFileFailure(world, state, e);
         }
+    }
+
+    private static void ShowToast(LoggerState state, PendingToasts pending, LogEntry entry)
+    {
+        if (IsOwnLine || !Includes(state, entry.Level)) return;
+        var message = entry.Message ?? "";
+        if (Environment.CurrentManagedThreadId == state.MainThreadId) ToastMessage.ShowMessage(message, TOAST_SECONDS);
+        else pending.Enqueue(message);
     }
 
     private static void LogToTextFile(World world, string msg, DateTime localNow)

@@ -24,6 +24,9 @@ public sealed record WorldOptions
     public int Seed { get; init; } = 1;
     public bool IsDevelopmentBuild { get; init; }
     public IPlatformActions PlatformActions { get; init; } = new RecordingPlatformActions();
+
+    /// <summary>The calendar clock, for what needs a date (the daily log file); tests pass their own.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -101,6 +104,9 @@ public sealed class World
     public RenderingWorld Rendering { get; }
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
+
+    /// <summary>Today's local date and time from <see cref="WorldOptions.WallClock"/>.</summary>
+    public DateTime LocalNow => Options.WallClock.GetLocalNow().DateTime;
 
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;

@@ -11,17 +11,17 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedFolder;
 
     /// <summary>A host on a fresh temporary data folder that is deleted on dispose.</summary>
-    public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false)
-        : this(CreateTempFolder(), seed, isDevelopmentBuild, ownsFolder: true)
+    public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false, TimeProvider? wallClock = null)
+        : this(CreateTempFolder(), seed, isDevelopmentBuild, wallClock, ownsFolder: true)
     {
     }
 
-    public HeadlessHost(string dataFolder, int seed = 1, bool isDevelopmentBuild = false)
-        : this(dataFolder, seed, isDevelopmentBuild, ownsFolder: false)
+    public HeadlessHost(string dataFolder, int seed = 1, bool isDevelopmentBuild = false, TimeProvider? wallClock = null)
+        : this(dataFolder, seed, isDevelopmentBuild, wallClock, ownsFolder: false)
     {
     }
 
-    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, bool ownsFolder)
+    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, TimeProvider? wallClock, bool ownsFolder)
     {
         Directory.CreateDirectory(dataFolder);
         if (ownsFolder) _ownedFolder = dataFolder;
@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             IsDevelopmentBuild = isDevelopmentBuild,
             PlatformActions = Platform,
+            WallClock = wallClock ?? TimeProvider.System,
         });
         World.MakeCurrent();
     }

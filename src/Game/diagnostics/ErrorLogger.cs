@@ -8,7 +8,8 @@ namespace Quenory.Utils;
 
 /// <summary>
 /// Appends the console lines of chosen severities, with a time stamp and stack trace, to one text file per local
-/// day in the data folder, and in development builds shows each as a toast. Started explicitly with
+/// day in the data folder (the day and time stamps come from the world's calendar clock), and in development
+/// builds shows each as a toast. Started explicitly with
 /// <see cref="Initialize(LogSetting?)"/>; its state belongs to the running world.
 /// </summary>
 /// <remarks>
@@ -55,7 +56,6 @@ public static class ErrorLogger
     private sealed class LoggerState
     {
         public LogSetting? Setting;
-        public TimeProvider Clock = TimeProvider.System;
         public bool FileFailureReported;
         public int MainThreadId;
     }
@@ -76,13 +76,6 @@ public static class ErrorLogger
 
     /// <summary>The active setting; none until the logger is started.</summary>
     public static LogSetting? Setting => State.Setting;
-
-    /// <summary>The clock whose local time dates the entries and picks the day's file.</summary>
-    public static TimeProvider Clock
-    {
-        get => State.Clock;
-        set => State.Clock = value;
-    }
 
     private static LoggerState State => World.Current.State<LoggerState>();
 
@@ -115,7 +108,7 @@ public static class ErrorLogger
     public static void LogToTextFile(string msg)
     {
         var world = World.Current;
-        LogToTextFile(world, msg, world.State<LoggerState>().Clock.GetLocalNow().DateTime);
+        LogToTextFile(world, msg, world.LocalNow);
     }
 
     public static string LogFilePath(string dataFolder, DateTime localDate) =>
@@ -150,7 +143,7 @@ public static class ErrorLogger
     private static void HandleLog(World world, LoggerState state, LogEntry entry)
     {
         if (IsOwnLine || !Includes(state, entry.Level)) return;
-        var now = state.Clock.GetLocalNow().DateTime;
+        var now = world.LocalNow;
         var text = string.Format(CultureInfo.InvariantCulture, ENTRY_PATTERN, now, entry.Message, ToLogType(entry.Level), entry.StackTrace);
         try
         {

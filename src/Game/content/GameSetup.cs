@@ -1,4 +1,5 @@
 using Mousehole.Engine;
+using Quenory.Utils;
 
 namespace Mousehole.Game.Content;
 
@@ -10,6 +11,7 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        DiagnosticsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>

@@ -18,6 +18,8 @@ public abstract class Selectable : Component, IPointerHandler
 
     public bool IsPressed { get; private set; }
 
+    public UiRect Rect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(SceneObject);
 
     bool IPointerHandler.AcceptsPointer => IsInteractable;

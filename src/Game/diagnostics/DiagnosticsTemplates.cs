@@ -20,17 +20,17 @@ public static class DiagnosticsTemplates
         world.Resources.RegisterTemplate(ErrorDialog.TEMPLATE_PATH, BuildErrorDialog);
     }
 
-    /// <summary>A dark strip near the bottom of the screen with the message and an OK button at its right.</summary>
+    /// <summary>A dark panel near the bottom of the screen: the message across the top, an OK button below it at the right.</summary>
     private static void BuildToast(SceneObject root)
     {
         var canvas = AddCanvas(root);
         var panel = UiFactory.Image("Panel", canvas.Transform, PanelColor, ImageShape.RoundedRectangle);
-        panel.Rect.Place(new Vector2(0.5f, 0), new Vector2(980, 200), new Vector2(0, 260));
-        var text = UiFactory.Label("Text", panel.Transform, "", 40, Color.White);
-        text.Rect.Stretch(36, 12, 240, 12);
+        panel.Rect.Place(new Vector2(0.5f, 0), new Vector2(1020, 250), new Vector2(0, 220));
+        var text = UiFactory.Label("Text", panel.Transform, "", 34, Color.White);
+        text.Rect.Stretch(30, 120, 30, 16);
         text.Align = TextAlign.Left;
-        var ok = UiFactory.Button("OkButton", panel.Transform, "OK", OkColor, new Vector2(170, 110), 48);
-        ok.GetComponent<UiRect>()!.Place(new Vector2(1, 0.5f), new Vector2(170, 110), new Vector2(-30, 0));
+        var ok = UiFactory.Button("OkButton", panel.Transform, "OK", OkColor, new Vector2(160, 90), 44);
+        ok.GetComponent<UiRect>()!.Place(new Vector2(1, 0), new Vector2(160, 90), new Vector2(-24, 20));
         root.AddComponent<ToastMessage>().Text = text;
     }
 

@@ -8,9 +8,8 @@ namespace Quenory.Utils;
 
 /// <summary>
 /// Appends the console lines of chosen severities, with a time stamp and stack trace, to one text file per local
-/// day in the data folder (the day and time stamps come from the world's calendar clock), and in development
-/// builds shows each as a toast. Started explicitly with
-/// <see cref="Initialize(LogSetting?)"/>; its state belongs to the running world.
+/// day in the data folder (day and time from the world's calendar clock), and in development builds shows each
+/// as a toast. Started explicitly with <see cref="Initialize(LogSetting?)"/>; its state belongs to the world.
 /// </summary>
 /// <remarks>
 /// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
@@ -111,7 +110,7 @@ public static class ErrorLogger
         LogToTextFile(world, msg, world.LocalNow);
     }
 
-    public static string LogFilePath(string dataFolder, DateTime localDate) =>
+    private static string LogFilePath(string dataFolder, DateTime localDate) =>
         string.Format(CultureInfo.InvariantCulture, LOG_FILE_PATTERN, dataFolder, localDate);
 
     internal static bool IsOwnLine => _ownLineDepth > 0;
@@ -158,9 +157,8 @@ public static class ErrorLogger
     private static void ShowToast(LoggerState state, PendingToasts pending, LogEntry entry)
     {
         if (IsOwnLine || !Includes(state, entry.Level)) return;
-        var message = entry.Message ?? "";
-        if (Environment.CurrentManagedThreadId == state.MainThreadId) ToastMessage.ShowMessage(message, TOAST_SECONDS);
-        else pending.Enqueue(message);
+        if (Environment.CurrentManagedThreadId == state.MainThreadId) ToastMessage.ShowMessage(entry.Message, TOAST_SECONDS);
+        else pending.Enqueue(entry.Message);
     }
 
     private static void LogToTextFile(World world, string msg, DateTime localNow)

@@ -21,7 +21,11 @@ public sealed class HeadlessHost : IDisposable
     {
     }
 
-    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, TimeProvider? wallClock, bool ownsFolder)
+    /// <summary>A host whose world believes a window shows it, so what waits for a player's answer waits.</summary>
+    public static HeadlessHost ActingAsWindow(string? dataFolder = null) =>
+        new(dataFolder ?? CreateTempFolder(), 1, false, null, ownsFolder: dataFolder is null, hasWindow: true);
+
+    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, TimeProvider? wallClock, bool ownsFolder, bool hasWindow = false)
     {
         Directory.CreateDirectory(dataFolder);
         if (ownsFolder) _ownedFolder = dataFolder;
@@ -33,6 +37,7 @@ public sealed class HeadlessHost : IDisposable
             IsDevelopmentBuild = isDevelopmentBuild,
             PlatformActions = Platform,
             WallClock = wallClock ?? TimeProvider.System,
+            HasWindow = hasWindow,
         });
         World.MakeCurrent();
     }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Mousehole.Engine.Navigation;
 
@@ -19,17 +21,18 @@ internal sealed class InflatedObstacles
     private readonly Vector2[] _vertices;
     private readonly Vector2[] _normals;
     private readonly float[] _offsets;
+    // Per obstacle, padded to whole vectors with NaN (which fails every comparison): bounds, centre, axis and
+    // the half extents of the square that encloses the octagon.
     private readonly float[] _minX;
     private readonly float[] _minZ;
     private readonly float[] _maxX;
     private readonly float[] _maxZ;
-    private readonly Vector2[] _center;
-    private readonly Vector2[] _axis;
-    private readonly Vector2[] _reach;
-    private readonly ObstacleGrid _grid;
-    // Marks obstacles already tested by the current segment query (one obstacle spans several cells).
-    private readonly int[] _seen;
-    private int _query;
+    private readonly float[] _centerX;
+    private readonly float[] _centerZ;
+    private readonly float[] _axisX;
+    private readonly float[] _axisZ;
+    private readonly float[] _reachX;
+    private readonly float[] _reachZ;
 
     public InflatedObstacles(ReadOnlySpan<NavObstacle> obstacles, float radius)
     {
@@ -37,21 +40,23 @@ internal sealed class InflatedObstacles
         _vertices = new Vector2[Count * CORNERS];
         _normals = new Vector2[Count * CORNERS];
         _offsets = new float[Count * CORNERS];
-        _minX = new float[Count];
-        _minZ = new float[Count];
-        _maxX = new float[Count];
-        _maxZ = new float[Count];
-        _center = new Vector2[Count];
-        _axis = new Vector2[Count];
-        _reach = new Vector2[Count];
+        var padded = (Count + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;
+        _minX = Lane(padded);
+        _minZ = Lane(padded);
+        _maxX = Lane(padded);
+        _maxZ = Lane(padded);
+        _centerX = Lane(padded);
+        _centerZ = Lane(padded);
+        _axisX = Lane(padded);
+        _axisZ = Lane(padded);
+        _reachX = Lane(padded);
+        _reachZ = Lane(padded);
         // A hair of extra growth keeps the octagon sides strictly outside the radius despite rounding.
         var r = radius * (1f + 1e-4f) + 1e-4f;
         for (var i = 0; i < Count; i++)
         {
             Inflate(i, obstacles[i], r);
         }
-        _seen = new int[Count];
-        _grid = new ObstacleGrid(_minX, _minZ, _maxX, _maxZ);
     }
 
     public int Count { get; }
@@ -63,15 +68,65 @@ internal sealed class InflatedObstacles
     /// <summary>True when the point lies inside an octagon by more than the touch tolerance.</summary>
     public bool ContainsPoint(Vector2 p)
     {
-        if (!_grid.TryCell(p, out var cell))
+        var x = Vector256.Create(p.X);
+        var z = Vector256.Create(p.Y);
+        for (var i = 0; i < _minX.Length; i += Vector256<float>.Count)
         {
-            return false;
-        }
-        foreach (var i in _grid.Items(cell))
-        {
-            if (ContainsPoint(i, p))
+            var at = (nuint)i;
+            var inBounds = Vector256.GreaterThan(x, Load(_minX, at)) & Vector256.LessThan(x, Load(_maxX, at))
+                & Vector256.GreaterThan(z, Load(_minZ, at)) & Vector256.LessThan(z, Load(_maxZ, at));
+            var bits = inBounds.ExtractMostSignificantBits();
+            while (bits != 0)
             {
-                return true;
+                var obstacle = i + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (Inside(obstacle, p))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when the segment enters any octagon's interior; running along a side or touching a corner is free.
+    /// Eight obstacles at a time are ruled out by their bounds and by the segment's line missing their enclosing
+    /// square; only the rest are clipped exactly.
+    /// </summary>
+    public bool SegmentBlocked(Vector2 a, Vector2 b)
+    {
+        var loX = Vector256.Create(MathF.Min(a.X, b.X));
+        var hiX = Vector256.Create(MathF.Max(a.X, b.X));
+        var loZ = Vector256.Create(MathF.Min(a.Y, b.Y));
+        var hiZ = Vector256.Create(MathF.Max(a.Y, b.Y));
+        var nx = Vector256.Create(a.Y - b.Y);
+        var nz = Vector256.Create(b.X - a.X);
+        var ax = Vector256.Create(a.X);
+        var az = Vector256.Create(a.Y);
+        for (var i = 0; i < _minX.Length; i += Vector256<float>.Count)
+        {
+            var at = (nuint)i;
+            var overlap = Vector256.GreaterThan(hiX, Load(_minX, at)) & Vector256.LessThan(loX, Load(_maxX, at))
+                & Vector256.GreaterThan(hiZ, Load(_minZ, at)) & Vector256.LessThan(loZ, Load(_maxZ, at));
+            if (overlap.ExtractMostSignificantBits() == 0)
+            {
+                continue;
+            }
+            var axisX = Load(_axisX, at);
+            var axisZ = Load(_axisZ, at);
+            var support = Vector256.Abs(nx * axisX + nz * axisZ) * Load(_reachX, at)
+                + Vector256.Abs(nz * axisX - nx * axisZ) * Load(_reachZ, at);
+            var offset = Vector256.Abs(nx * (Load(_centerX, at) - ax) + nz * (Load(_centerZ, at) - az));
+            var bits = (overlap & Vector256.LessThan(offset, support)).ExtractMostSignificantBits();
+            while (bits != 0)
+            {
+                var obstacle = i + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (SegmentEnters(obstacle, a, b))
+                {
+                    return true;
+                }
             }
         }
         return false;
@@ -81,38 +136,6 @@ internal sealed class InflatedObstacles
         p.X > _minX[obstacle] && p.X < _maxX[obstacle] && p.Y > _minZ[obstacle] && p.Y < _maxZ[obstacle]
         && Inside(obstacle, p);
 
-    /// <summary>
-    /// True when the segment enters any octagon's interior; running along a side or touching a corner is free.
-    /// Walks the grid cells from <paramref name="a"/> towards <paramref name="b"/>, so the nearest blocker ends it.
-    /// </summary>
-    public bool SegmentBlocked(Vector2 a, Vector2 b)
-    {
-        var loX = MathF.Min(a.X, b.X);
-        var hiX = MathF.Max(a.X, b.X);
-        var loZ = MathF.Min(a.Y, b.Y);
-        var hiZ = MathF.Max(a.Y, b.Y);
-        var normal = new Vector2(a.Y - b.Y, b.X - a.X);
-        var query = ++_query;
-        var walk = _grid.Walk(a, b);
-        while (walk.MoveNext(out var cell))
-        {
-            foreach (var i in _grid.Items(cell))
-            {
-                if (_seen[i] == query)
-                {
-                    continue;
-                }
-                _seen[i] = query;
-                if (hiX > _minX[i] && loX < _maxX[i] && hiZ > _minZ[i] && loZ < _maxZ[i]
-                    && LineCrossesBox(i, a, normal) && SegmentEnters(i, a, b))
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
     /// <summary>The octagon's bounding box grown by <paramref name="margin"/> contains the point.</summary>
     public bool NearBounds(int obstacle, Vector2 p, float margin) =>
         p.X > _minX[obstacle] - margin && p.X < _maxX[obstacle] + margin
@@ -120,16 +143,6 @@ internal sealed class InflatedObstacles
 
     public bool BoundsOverlap(int a, int b) =>
         _minX[a] < _maxX[b] && _minX[b] < _maxX[a] && _minZ[a] < _maxZ[b] && _minZ[b] < _maxZ[a];
-
-    // The segment's line against the square that encloses the octagon: a cheap miss test before clipping.
-    private bool LineCrossesBox(int obstacle, Vector2 a, Vector2 normal)
-    {
-        var axis = _axis[obstacle];
-        var reach = _reach[obstacle];
-        var support = MathF.Abs(Vector2.Dot(normal, axis)) * reach.X
-            + MathF.Abs(normal.X * -axis.Y + normal.Y * axis.X) * reach.Y;
-        return MathF.Abs(Vector2.Dot(normal, _center[obstacle] - a)) < support;
-    }
 
     private bool Inside(int obstacle, Vector2 p)
     {
@@ -216,8 +229,21 @@ internal sealed class InflatedObstacles
         _minZ[index] = min.Y;
         _maxX[index] = max.X;
         _maxZ[index] = max.Y;
-        _center[index] = obstacle.Center;
-        _axis[index] = axis;
-        _reach[index] = obstacle.HalfSize + new Vector2(r);
+        _centerX[index] = obstacle.Center.X;
+        _centerZ[index] = obstacle.Center.Y;
+        _axisX[index] = axis.X;
+        _axisZ[index] = axis.Y;
+        _reachX[index] = obstacle.HalfSize.X + r;
+        _reachZ[index] = obstacle.HalfSize.Y + r;
     }
+
+    private static float[] Lane(int length)
+    {
+        var lane = new float[length];
+        Array.Fill(lane, float.NaN);
+        return lane;
+    }
+
+    private static Vector256<float> Load(float[] lane, nuint at) =>
+        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(lane), at);
 }

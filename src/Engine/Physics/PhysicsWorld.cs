@@ -18,6 +18,8 @@ public sealed class PhysicsWorld
 
     private const int MAX_SUBSTEPS = 32;
     private const int PUSH_ROUNDS = 3;
+    // Overlaps shallower than this are resting contact, not worth another push.
+    private const float CONTACT_SLOP = 1e-4f;
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _static = [];
@@ -26,6 +28,9 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers = new();
     private readonly RayHit[] _nearest = new RayHit[1];
     private Rigidbody[] _bodyWalk = [];
+    // Solid static shapes placed once per step: bodies test against this flat copy.
+    private WorldShape[] _staticShapes = [];
+    private int _staticSolidCount;
     private bool _attachmentsChanged;
     private int _nextId;
 
@@ -136,6 +141,7 @@ public sealed class PhysicsWorld
         {
             SortColliders();
         }
+        PlaceStatics();
         if (_bodyWalk.Length < _bodies.Count)
         {
             _bodyWalk = new Rigidbody[Math.Max(_bodies.Count, _bodyWalk.Length * 2)];
@@ -208,12 +214,56 @@ public sealed class PhysicsWorld
                 {
                     continue;
                 }
-                moved |= PushOutOf(body, own, _static, ref velocity);
+                moved |= PushOutOfStatics(body, own, ref velocity);
                 moved |= PushOutOf(body, own, _moving, ref velocity);
             }
             if (!moved)
             {
                 return;
+            }
+        }
+    }
+
+    private bool PushOutOfStatics(Rigidbody body, Collider own, ref Vector3 velocity)
+    {
+        var moved = false;
+        var shape = own.Shape;
+        for (var i = 0; i < _staticSolidCount; i++)
+        {
+            ref readonly var other = ref _staticShapes[i];
+            if (!shape.BoundsOverlap(other) || !ShapeQueries.Penetration(shape, other, out var normal, out var depth) || depth < CONTACT_SLOP)
+            {
+                continue;
+            }
+            body.Position += normal * depth;
+            RemoveApproach(ref velocity, normal);
+            shape = own.Shape;
+            moved = true;
+        }
+        return moved;
+    }
+
+    private static void RemoveApproach(ref Vector3 velocity, Vector3 normal)
+    {
+        var into = Vector3.Dot(velocity, normal);
+        if (into < 0f)
+        {
+            velocity -= normal * into;
+        }
+    }
+
+    private void PlaceStatics()
+    {
+        if (_staticShapes.Length < _static.Count)
+        {
+            _staticShapes = new WorldShape[Math.Max(_static.Count, _staticShapes.Length * 2)];
+        }
+        _staticSolidCount = 0;
+        foreach (var collider in _static)
+        {
+            if (!collider.IsTrigger)
+            {
+                _staticShapes[_staticSolidCount++] = collider.Shape;
             }
         }
     }
@@ -225,7 +275,8 @@ public sealed class PhysicsWorld
         foreach (var other in others)
         {
             var otherBody = other.AttachedBody;
-            if (other.IsTrigger || otherBody == body || !ShapeQueries.Penetration(shape, other.Shape, out var normal, out var depth))
+            if (other.IsTrigger || otherBody == body || !ShapeQueries.Penetration(shape, other.Shape, out var normal, out var depth)
+                || depth < CONTACT_SLOP)
             {
                 continue;
             }
@@ -237,11 +288,7 @@ public sealed class PhysicsWorld
                 otherBody.Position -= normal * (depth * (1f - share));
             }
             body.Position += normal * (depth * share);
-            var into = Vector3.Dot(velocity, normal);
-            if (into < 0f)
-            {
-                velocity -= normal * into;
-            }
+            RemoveApproach(ref velocity, normal);
             shape = own.Shape;
             moved = true;
         }

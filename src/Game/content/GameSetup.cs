@@ -1,5 +1,7 @@
 using Mousehole.Engine;
+using Mousehole.Game.Analytics;
 using Quenory.Utils;
+using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
 
@@ -11,6 +13,9 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        ScenesContent.Register(world);
+        AnalyticsContent.Install(world);
+        AdsContent.Install(world);
         DiagnosticsContent.Install(world);
     }
 
@@ -18,6 +23,9 @@ public static class GameSetup
     public static void Start(World world)
     {
         Install(world);
+        AnalyticsContent.CreateServiceObjects(world);
+        ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
+        AppSession.IncreaseSessionNumber();
         world.Scenes.Load(FIRST_SCENE);
     }
 }

@@ -143,8 +143,14 @@ public sealed class RaylibHost : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToRl(_world.Rendering.Background));
-        _scene!.Draw(_world);
-        _ui!.Draw(_world);
+        _scene!.BeginFrame(_world);
+        var cameras = _world.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            _scene.DrawCamera(_world.Rendering, cameras[i]);
+            _ui!.Draw(_world, cameras[i]);
+        }
+        _ui!.Draw(_world, null);
         if (_captureRequested)
         {
             // Read before the buffers swap (afterwards the back buffer holds nothing defined), once the

@@ -28,6 +28,9 @@ public sealed class AnimationController : Core.Component
         }
     }
 
+    /// <summary>Playback speed of every motion; 0 holds them where they are.</summary>
+    public float Speed { get; set; } = 1f;
+
     public void BindTrigger(string trigger, ProceduralMotion motion) => _bindings.Add(new Binding(trigger, motion, isTrigger: true));
 
     public void BindBool(string name, ProceduralMotion motion) => _bindings.Add(new Binding(name, motion, isTrigger: false));
@@ -75,7 +78,7 @@ public sealed class AnimationController : Core.Component
 
     protected internal override void OnLateUpdate()
     {
-        float dt = World.Time.Delta;
+        float dt = World.Time.Delta * Speed;
         var offset = Vector3.Zero;
         var rotation = Quaternion.Identity;
         bool any = false;

@@ -21,7 +21,8 @@ internal sealed class TextFont : IDisposable
         {
             var codepoints = Codepoints();
             _font = Raylib.LoadFontEx(path, RASTER_SIZE, codepoints, codepoints.Length);
-            if (_font.GlyphCount > 0 && _font.Texture.Id != 0)
+            // raylib answers a font it cannot load with its built-in one.
+            if (_font.GlyphCount > 0 && _font.Texture.Id != 0 && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 _owned = true;
                 Raylib.GenTextureMipmaps(ref _font.Texture);

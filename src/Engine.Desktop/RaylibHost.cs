@@ -60,10 +60,6 @@ public sealed class RaylibHost : IDisposable
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
 
-    public string FontSource => _font?.Source ?? "";
-
-    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
-
     /// <summary>Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends the process.</summary>
     public void Open()
     {

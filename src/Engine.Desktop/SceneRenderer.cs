@@ -43,12 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(white);
     }
 
-    public int DrawCalls { get; private set; }
-
     /// <summary>Sets the frame's lighting; call before the cameras draw.</summary>
     public void BeginFrame(World world)
     {
-        DrawCalls = 0;
         var rendering = world.Rendering;
         var sun = rendering.Sun;
         var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
@@ -161,7 +158,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
-        DrawCalls++;
     }
 
     private RlMesh Upload(EngineMesh mesh)

@@ -27,17 +27,12 @@ internal sealed class TextFont : IDisposable
                 _owned = true;
                 Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                Source = path;
                 return;
             }
         }
         log.Warning("No TrueType font found through fontconfig; using the built-in font");
         _font = Raylib.GetFontDefault();
-        Source = "built-in";
     }
-
-    /// <summary>The font file in use, or "built-in".</summary>
-    public string Source { get; }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
 

@@ -47,13 +47,6 @@ public sealed class AnimationController : Core.Component
         }
     }
 
-    /// <summary>Stops the trigger's motion if it is playing.</summary>
-    public void ResetTrigger(string trigger)
-    {
-        foreach (var b in _bindings)
-            if (b.IsTrigger && b.Name == trigger) b.Playing = false;
-    }
-
     public bool IsPlaying(string name)
     {
         foreach (var b in _bindings)

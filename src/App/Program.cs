@@ -3,6 +3,7 @@ using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
 using Mousehole.Engine.Hosting;
+using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
 
 namespace Mousehole.App;
@@ -57,7 +58,7 @@ public static class Program
         {
             using var host = new HeadlessHost(folder, actualSeed, common.Dev);
             GameSetup.Start(host.World);
-            host.StepSeconds(seconds ?? 10);
+            GameServices.RunHeadless(host, seconds ?? 10);
             host.World.Log.Info($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
             return 0;
         }

@@ -24,6 +24,12 @@ public sealed record WorldOptions
     public int Seed { get; init; } = 1;
     public bool IsDevelopmentBuild { get; init; }
     public IPlatformActions PlatformActions { get; init; } = new RecordingPlatformActions();
+
+    /// <summary>True when a window shows the world and a player answers what is on screen.</summary>
+    public bool HasWindow { get; init; }
+
+    /// <summary>The calendar clock, for what needs a date (the daily log file); tests pass their own.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -102,6 +108,9 @@ public sealed class World
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
 
+    /// <summary>Today's local date and time from <see cref="WorldOptions.WallClock"/>.</summary>
+    public DateTime LocalNow => Options.WallClock.GetLocalNow().DateTime;
+
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
@@ -152,7 +161,7 @@ public sealed class World
             _fixedAccumulator -= GameTime.FIXED_DELTA;
             steps++;
             Time.InFixedStep = true;
-            Walk(_fixed, static c => c.OnFixedStep());
+            Walk(_fixed, static c => c.InvokeFixedStep());
             Physics.Step(GameTime.FIXED_DELTA);
             Time.InFixedStep = false;
         }
@@ -161,10 +170,10 @@ public sealed class World
 
         RunStarts();
         RunSystems(FramePhase.BeforeUpdate);
-        Walk(_update, static c => c.OnUpdate());
+        Walk(_update, static c => c.InvokeUpdate());
         Routines.Tick();
         Tweens.Tick(Time.Delta, Time.UnscaledDelta);
-        Walk(_late, static c => c.OnLateUpdate());
+        Walk(_late, static c => c.InvokeLateUpdate());
         RunSystems(FramePhase.AfterLateUpdate);
         Scenes.Process();
         RunDestroys();
@@ -177,13 +186,13 @@ public sealed class World
     public void SetPaused(bool paused)
     {
         IsPaused = paused;
-        Broadcast(c => c.OnApplicationPaused(paused));
+        Broadcast(c => c.InvokeApplicationPaused(paused));
     }
 
     public void SetFocused(bool focused)
     {
         IsFocused = focused;
-        Broadcast(c => c.OnApplicationFocused(focused));
+        Broadcast(c => c.InvokeApplicationFocused(focused));
     }
 
     /// <summary>Writes stored data now; hosts call it when they stop.</summary>

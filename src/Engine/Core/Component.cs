@@ -48,15 +48,24 @@ public abstract class Component
     protected virtual void OnCreated() { }
     protected virtual void OnEnabled() { }
     protected virtual void OnStarted() { }
-    protected internal virtual void OnFixedStep() { }
-    protected internal virtual void OnUpdate() { }
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnFixedStep() { }
+    protected virtual void OnUpdate() { }
+    protected virtual void OnLateUpdate() { }
     protected virtual void OnDisabled() { }
     protected virtual void OnDestroyed() { }
-    protected internal virtual void OnTriggerEntered(Collider other) { }
-    protected internal virtual void OnTriggerLeft(Collider other) { }
-    protected internal virtual void OnApplicationPaused(bool paused) { }
-    protected internal virtual void OnApplicationFocused(bool focused) { }
+    protected virtual void OnTriggerEntered(Collider other) { }
+    protected virtual void OnTriggerLeft(Collider other) { }
+    protected virtual void OnApplicationPaused(bool paused) { }
+    protected virtual void OnApplicationFocused(bool focused) { }
+
+    // Entry points for the engine's own loops; subclasses override the protected hooks above.
+    internal void InvokeFixedStep() => OnFixedStep();
+    internal void InvokeUpdate() => OnUpdate();
+    internal void InvokeLateUpdate() => OnLateUpdate();
+    internal void InvokeTriggerEntered(Collider other) => OnTriggerEntered(other);
+    internal void InvokeTriggerLeft(Collider other) => OnTriggerLeft(other);
+    internal void InvokeApplicationPaused(bool paused) => OnApplicationPaused(paused);
+    internal void InvokeApplicationFocused(bool focused) => OnApplicationFocused(focused);
 
     internal void Attach(SceneObject owner) => SceneObject = owner;
 

@@ -1,9 +1,67 @@
+using System.Numerics;
 using Mousehole.Engine.Core;
 
 namespace Mousehole.Engine.Physics;
 
-/// <summary>A physics shape on a scene object; a trigger reports what enters and leaves it instead of blocking.</summary>
+/// <summary>
+/// A physics shape on a scene object, on the object's layer. A collider under a <see cref="Rigidbody"/> moves with
+/// that body; one without is static level geometry. A trigger reports what enters and leaves it instead of blocking.
+/// </summary>
 public abstract class Collider : Component
 {
+    private Vector3 _center;
+    private bool _shapeChanged = true;
+    private int _placedVersion;
+    private WorldShape _shape;
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
     public bool IsTrigger { get; set; }
+
+    public int Layer => SceneObject.Layer;
+
+    /// <summary>The body this collider moves with, or none for static geometry.</summary>
+    public Rigidbody? AttachedBody { get; internal set; }
+
+    /// <summary>Lower corner of the world-space box around the shape.</summary>
+    public Vector3 BoundsMin => Shape.Min;
+
+    /// <summary>Upper corner of the world-space box around the shape.</summary>
+    public Vector3 BoundsMax => Shape.Max;
+
+    internal int Id { get; set; }
+
+    internal WorldShape Shape
+    {
+        get
+        {
+            var version = Transform.Version;
+            if (_shapeChanged || version != _placedVersion)
+            {
+                _shape = Place(Transform);
+                _placedVersion = version;
+                _shapeChanged = false;
+            }
+            return _shape;
+        }
+    }
+
+    protected sealed override void OnEnabled() => World.Physics.Add(this);
+
+    protected sealed override void OnDisabled() => World.Physics.Remove(this);
+
+    private protected void ShapeChanged() => _shapeChanged = true;
+
+    private protected abstract WorldShape Place(Transform transform);
+
+    private protected static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

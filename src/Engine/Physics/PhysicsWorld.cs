@@ -1,9 +1,388 @@
+using System.Numerics;
+
 namespace Mousehole.Engine.Physics;
 
-/// <summary>The world's bodies and colliders, stepped at the fixed rate.</summary>
+/// <summary>
+/// The world's bodies and colliders. Each fixed step moves the bodies (in sub-steps short enough that nothing
+/// passes through a wall), pushes them out of what they overlap, then reports trigger enters and leaves.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Colliders on this layer are skipped by ray casts unless a mask names it.</summary>
+    public const int IGNORE_RAYS_LAYER = 2;
+
+    public const int ALL_LAYERS = ~0;
+
+    /// <summary>The layers that ray casts hit when no mask is given.</summary>
+    public const int DEFAULT_RAY_LAYERS = ~(1 << IGNORE_RAYS_LAYER);
+
+    private const int MAX_SUBSTEPS = 32;
+    private const int PUSH_ROUNDS = 3;
+    // Overlaps shallower than this are resting contact, not worth another push.
+    private const float CONTACT_SLOP = 1e-4f;
+
+    private readonly List<Collider> _colliders = [];
+    private readonly List<Collider> _static = [];
+    private readonly List<Collider> _moving = [];
+    private readonly List<Rigidbody> _bodies = [];
+    private readonly TriggerTracker _triggers = new();
+    private readonly RayHit[] _nearest = new RayHit[1];
+    private Rigidbody[] _bodyWalk = [];
+    // Solid static shapes placed once per step: bodies test against this flat copy.
+    private WorldShape[] _staticShapes = [];
+    private int _staticSolidCount;
+    private bool _attachmentsChanged;
+    private int _nextId;
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>
+    /// Every collider on <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>,
+    /// nearest first, into <paramref name="hits"/>; returns how many. A full buffer keeps the nearest ones. A collider
+    /// the ray starts inside is not hit.
+    /// </summary>
+    public int Raycast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, int layerMask = DEFAULT_RAY_LAYERS)
+    {
+        if (hits.Length == 0 || direction.LengthSquared() < 1e-12f)
+        {
+            return 0;
+        }
+        direction = Vector3.Normalize(direction);
+        var count = 0;
+        foreach (var collider in _colliders)
+        {
+            if ((layerMask & (1 << collider.Layer)) == 0)
+            {
+                continue;
+            }
+            var shape = collider.Shape;
+            if (!RayMeetsBounds(shape, origin, direction, maxDistance)
+                || !ShapeQueries.Raycast(shape, origin, direction, maxDistance, out var distance, out var normal))
+            {
+                continue;
+            }
+            if (count == hits.Length && distance >= hits[count - 1].Distance)
+            {
+                continue;
+            }
+            var at = count < hits.Length ? count++ : count - 1;
+            while (at > 0 && hits[at - 1].Distance > distance)
+            {
+                hits[at] = hits[at - 1];
+                at--;
+            }
+            hits[at] = new RayHit(collider, distance, origin + direction * distance, normal);
+        }
+        return count;
+    }
+
+    /// <summary>The nearest collider on <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RayHit hit, int layerMask = DEFAULT_RAY_LAYERS)
+    {
+        var found = Raycast(origin, direction, maxDistance, _nearest, layerMask) > 0;
+        hit = _nearest[0];
+        _nearest[0] = default;
+        return found;
+    }
+
+    /// <summary>The colliders on <paramref name="layerMask"/> that overlap the sphere, into <paramref name="results"/>; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, int layerMask = ALL_LAYERS) =>
+        Overlap(WorldShape.Rounded(center, center, radius), results, layerMask);
+
+    /// <summary>The colliders on <paramref name="layerMask"/> that overlap the turned box, into <paramref name="results"/>.</summary>
+    public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<Collider> results, int layerMask = ALL_LAYERS) =>
+        Overlap(WorldShape.Box(center, rotation, halfExtents), results, layerMask);
+
+    /// <summary>Appends every enabled, solid collider that belongs to no body.</summary>
+    internal void GetStaticColliders(List<Collider> results)
+    {
+        foreach (var collider in _colliders)
+        {
+            if (collider.AttachedBody is null && !collider.IsTrigger)
+            {
+                results.Add(collider);
+            }
+        }
+    }
+
+    internal void Add(Collider collider)
+    {
+        collider.Id = ++_nextId;
+        collider.AttachedBody = FindBody(collider);
+        collider.AttachedBody?.Colliders.Add(collider);
+        _colliders.Add(collider);
+        _attachmentsChanged = true;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        _colliders.Remove(collider);
+        collider.AttachedBody?.Colliders.Remove(collider);
+        collider.AttachedBody = null;
+        _attachmentsChanged = true;
+        _triggers.Forget(collider);
+    }
+
+    internal void Add(Rigidbody body)
+    {
+        _bodies.Add(body);
+        Reattach();
+    }
+
+    internal void Remove(Rigidbody body)
+    {
+        _bodies.Remove(body);
+        Reattach();
+    }
+
     internal void Step(float dt)
     {
+        if (_attachmentsChanged)
+        {
+            SortColliders();
+        }
+        PlaceStatics();
+        if (_bodyWalk.Length < _bodies.Count)
+        {
+            _bodyWalk = new Rigidbody[Math.Max(_bodies.Count, _bodyWalk.Length * 2)];
+        }
+        _bodies.CopyTo(_bodyWalk);
+        var count = _bodies.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var body = _bodyWalk[i];
+            if (!body.IsKinematic && body.IsActiveAndEnabled)
+            {
+                Integrate(body, dt);
+            }
+            else
+            {
+                body.TakeForce();
+            }
+        }
+        Array.Clear(_bodyWalk, 0, count);
+        _triggers.Update(_colliders, _moving);
+    }
+
+    private void Integrate(Rigidbody body, float dt)
+    {
+        var velocity = body.Velocity + body.TakeForce() / body.Mass * dt;
+        if (body.UseGravity)
+        {
+            velocity += Gravity * dt;
+        }
+        var spin = body.AngularVelocity;
+        var angle = spin.Length() * dt;
+        if (angle > 0f)
+        {
+            body.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), angle) * body.Rotation);
+        }
+        var travel = velocity * dt;
+        var thickness = float.MaxValue;
+        foreach (var collider in body.Colliders)
+        {
+            if (!collider.IsTrigger)
+            {
+                thickness = MathF.Min(thickness, collider.Shape.Thickness);
+            }
+        }
+        if (thickness == float.MaxValue)
+        {
+            body.Velocity = velocity;
+            body.Position += travel;
+            return;
+        }
+        // Each sub-step moves at most half the body's thinnest extent, so a wall is met before it is crossed.
+        var steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MathF.Max(thickness * 0.5f, 1e-3f)), 1, MAX_SUBSTEPS);
+        var part = travel / steps;
+        for (var s = 0; s < steps; s++)
+        {
+            body.Position += part;
+            PushOut(body, ref velocity);
+        }
+        body.Velocity = velocity;
+    }
+
+    private void PushOut(Rigidbody body, ref Vector3 velocity)
+    {
+        for (var round = 0; round < PUSH_ROUNDS; round++)
+        {
+            var moved = false;
+            foreach (var own in body.Colliders)
+            {
+                if (own.IsTrigger)
+                {
+                    continue;
+                }
+                moved |= PushOutOfStatics(body, own, ref velocity);
+                moved |= PushOutOf(body, own, _moving, ref velocity);
+            }
+            if (!moved)
+            {
+                return;
+            }
+        }
+    }
+
+    private bool PushOutOfStatics(Rigidbody body, Collider own, ref Vector3 velocity)
+    {
+        var moved = false;
+        var shape = own.Shape;
+        for (var i = 0; i < _staticSolidCount; i++)
+        {
+            ref readonly var other = ref _staticShapes[i];
+            if (!shape.BoundsOverlap(other) || !ShapeQueries.Penetration(shape, other, out var normal, out var depth) || depth < CONTACT_SLOP)
+            {
+                continue;
+            }
+            body.Position += normal * depth;
+            RemoveApproach(ref velocity, normal);
+            shape = own.Shape;
+            moved = true;
+        }
+        return moved;
+    }
+
+    private static void RemoveApproach(ref Vector3 velocity, Vector3 normal)
+    {
+        var into = Vector3.Dot(velocity, normal);
+        if (into < 0f)
+        {
+            velocity -= normal * into;
+        }
+    }
+
+    private void PlaceStatics()
+    {
+        if (_staticShapes.Length < _static.Count)
+        {
+            _staticShapes = new WorldShape[Math.Max(_static.Count, _staticShapes.Length * 2)];
+        }
+        _staticSolidCount = 0;
+        foreach (var collider in _static)
+        {
+            if (!collider.IsTrigger)
+            {
+                _staticShapes[_staticSolidCount++] = collider.Shape;
+            }
+        }
+    }
+
+    private static bool PushOutOf(Rigidbody body, Collider own, List<Collider> others, ref Vector3 velocity)
+    {
+        var moved = false;
+        var shape = own.Shape;
+        foreach (var other in others)
+        {
+            var otherBody = other.AttachedBody;
+            if (other.IsTrigger || otherBody == body || !ShapeQueries.Penetration(shape, other.Shape, out var normal, out var depth)
+                || depth < CONTACT_SLOP)
+            {
+                continue;
+            }
+            // Two free bodies share the separation by mass; anything else stands firm.
+            var share = 1f;
+            if (otherBody is { IsKinematic: false })
+            {
+                share = otherBody.Mass / (otherBody.Mass + body.Mass);
+                otherBody.Position -= normal * (depth * (1f - share));
+            }
+            body.Position += normal * (depth * share);
+            RemoveApproach(ref velocity, normal);
+            shape = own.Shape;
+            moved = true;
+        }
+        return moved;
+    }
+
+    private int Overlap(WorldShape probe, Span<Collider> results, int layerMask)
+    {
+        var count = 0;
+        foreach (var collider in _colliders)
+        {
+            if (count == results.Length)
+            {
+                break;
+            }
+            if ((layerMask & (1 << collider.Layer)) != 0 && ShapeQueries.Overlaps(probe, collider.Shape))
+            {
+                results[count++] = collider;
+            }
+        }
+        return count;
+    }
+
+    private static bool RayMeetsBounds(in WorldShape shape, Vector3 origin, Vector3 direction, float maxDistance)
+    {
+        var enter = 0f;
+        var leave = maxDistance;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            var lo = shape.Min[axis];
+            var hi = shape.Max[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < lo || o > hi)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t0 = (lo - o) / d;
+            var t1 = (hi - o) / d;
+            if (t0 > t1)
+            {
+                (t0, t1) = (t1, t0);
+            }
+            enter = MathF.Max(enter, t0);
+            leave = MathF.Min(leave, t1);
+            if (enter > leave)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static Rigidbody? FindBody(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            var body = t.SceneObject.GetComponent<Rigidbody>();
+            if (body is { IsActiveAndEnabled: true })
+            {
+                return body;
+            }
+        }
+        return null;
+    }
+
+    private void Reattach()
+    {
+        foreach (var collider in _colliders)
+        {
+            var body = FindBody(collider);
+            if (body == collider.AttachedBody)
+            {
+                continue;
+            }
+            collider.AttachedBody?.Colliders.Remove(collider);
+            collider.AttachedBody = body;
+            body?.Colliders.Add(collider);
+        }
+        _attachmentsChanged = true;
+    }
+
+    private void SortColliders()
+    {
+        _static.Clear();
+        _moving.Clear();
+        foreach (var collider in _colliders)
+        {
+            (collider.AttachedBody is null ? _static : _moving).Add(collider);
+        }
+        _attachmentsChanged = false;
     }
 }

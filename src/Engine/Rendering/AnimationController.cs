@@ -69,7 +69,7 @@ public sealed class AnimationController : Core.Component
 
     protected override void OnCreated() => CaptureRest();
 
-    protected internal override void OnLateUpdate()
+    protected override void OnLateUpdate()
     {
         float dt = World.Time.Delta * Speed;
         var offset = Vector3.Zero;

@@ -75,7 +75,7 @@ public sealed class ParticlePuff : Component
         Stop();
     }
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = World.Time.Delta;
         float drag = MathF.Max(0, 1 - 3f * dt);

@@ -13,7 +13,11 @@ public sealed class GameTime
 
     private float _timeScale = 1f;
 
-    public float Delta { get; private set; }
+    private float _delta;
+
+    /// <summary>Game seconds of this frame; inside a fixed step, the fixed step.</summary>
+    public float Delta => InFixedStep ? FIXED_DELTA : _delta;
+
     public float UnscaledDelta { get; private set; }
 
     /// <summary>Game seconds since the world started.</summary>
@@ -38,9 +42,9 @@ public sealed class GameTime
     internal void Advance(float realDelta)
     {
         UnscaledDelta = Math.Clamp(realDelta, 0f, MAX_FRAME_DELTA);
-        Delta = UnscaledDelta * _timeScale;
+        _delta = UnscaledDelta * _timeScale;
         RealNow += UnscaledDelta;
-        Now += Delta;
+        Now += _delta;
     }
 
     internal void EndFrame() => FrameCount++;

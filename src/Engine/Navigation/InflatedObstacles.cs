@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Mousehole.Engine.Navigation;
+
+/// <summary>
+/// Obstacle footprints grown by the agent radius into convex octagons that enclose the exact rounded outline,
+/// so anything outside an octagon keeps the radius. Answers the two geometric questions the surface asks:
+/// is a point inside an obstacle, and does a segment pass through one.
+/// </summary>
+internal sealed class InflatedObstacles
+{
+    /// <summary>Depth below which touching an octagon's boundary does not count as entering it.</summary>
+    internal const float TOUCH_TOLERANCE = 1e-4f;
+
+    private const int CORNERS = 8;
+    // A corner chamfer at tan(22.5 deg) makes each octagon side tangent to the radius circle.
+    private static readonly float Chamfer = MathF.Sqrt(2f) - 1f;
+
+    private readonly Vector2[] _vertices;
+    private readonly Vector2[] _normals;
+    private readonly float[] _offsets;
+    // Per obstacle, padded to whole vectors with NaN (which fails every comparison): bounds, centre, axis and
+    // the half extents of the square that encloses the octagon.
+    private readonly float[] _minX;
+    private readonly float[] _minZ;
+    private readonly float[] _maxX;
+    private readonly float[] _maxZ;
+    private readonly float[] _centerX;
+    private readonly float[] _centerZ;
+    private readonly float[] _axisX;
+    private readonly float[] _axisZ;
+    private readonly float[] _reachX;
+    private readonly float[] _reachZ;
+
+    public InflatedObstacles(ReadOnlySpan<NavObstacle> obstacles, float radius)
+    {
+        Count = obstacles.Length;
+        _vertices = new Vector2[Count * CORNERS];
+        _normals = new Vector2[Count * CORNERS];
+        _offsets = new float[Count * CORNERS];
+        var padded = (Count + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;
+        _minX = Lane(padded);
+        _minZ = Lane(padded);
+        _maxX = Lane(padded);
+        _maxZ = Lane(padded);
+        _centerX = Lane(padded);
+        _centerZ = Lane(padded);
+        _axisX = Lane(padded);
+        _axisZ = Lane(padded);
+        _reachX = Lane(padded);
+        _reachZ = Lane(padded);
+        // A hair of extra growth keeps the octagon sides strictly outside the radius despite rounding.
+        var r = radius * (1f + 1e-4f) + 1e-4f;
+        for (var i = 0; i < Count; i++)
+        {
+            Inflate(i, obstacles[i], r);
+        }
+    }
+
+    public int Count { get; }
+
+    public static int VertexCount => CORNERS;
+
+    public Vector2 Vertex(int obstacle, int corner) => _vertices[obstacle * CORNERS + ((corner + CORNERS) % CORNERS)];
+
+    /// <summary>True when the point lies inside an octagon by more than the touch tolerance.</summary>
+    public bool ContainsPoint(Vector2 p)
+    {
+        var x = Vector256.Create(p.X);
+        var z = Vector256.Create(p.Y);
+        for (var i = 0; i < _minX.Length; i += Vector256<float>.Count)
+        {
+            var at = (nuint)i;
+            var inBounds = Vector256.GreaterThan(x, Load(_minX, at)) & Vector256.LessThan(x, Load(_maxX, at))
+                & Vector256.GreaterThan(z, Load(_minZ, at)) & Vector256.LessThan(z, Load(_maxZ, at));
+            var bits = inBounds.ExtractMostSignificantBits();
+            while (bits != 0)
+            {
+                var obstacle = i + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (Inside(obstacle, p))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when the segment enters any octagon's interior; running along a side or touching a corner is free.
+    /// Eight obstacles at a time are ruled out by their bounds and by the segment's line missing their enclosing
+    /// square; only the rest are clipped exactly.
+    /// </summary>
+    public bool SegmentBlocked(Vector2 a, Vector2 b)
+    {
+        var loX = Vector256.Create(MathF.Min(a.X, b.X));
+        var hiX = Vector256.Create(MathF.Max(a.X, b.X));
+        var loZ = Vector256.Create(MathF.Min(a.Y, b.Y));
+        var hiZ = Vector256.Create(MathF.Max(a.Y, b.Y));
+        var nx = Vector256.Create(a.Y - b.Y);
+        var nz = Vector256.Create(b.X - a.X);
+        var ax = Vector256.Create(a.X);
+        var az = Vector256.Create(a.Y);
+        for (var i = 0; i < _minX.Length; i += Vector256<float>.Count)
+        {
+            var at = (nuint)i;
+            var overlap = Vector256.GreaterThan(hiX, Load(_minX, at)) & Vector256.LessThan(loX, Load(_maxX, at))
+                & Vector256.GreaterThan(hiZ, Load(_minZ, at)) & Vector256.LessThan(loZ, Load(_maxZ, at));
+            if (overlap.ExtractMostSignificantBits() == 0)
+            {
+                continue;
+            }
+            var axisX = Load(_axisX, at);
+            var axisZ = Load(_axisZ, at);
+            var support = Vector256.Abs(nx * axisX + nz * axisZ) * Load(_reachX, at)
+                + Vector256.Abs(nz * axisX - nx * axisZ) * Load(_reachZ, at);
+            var offset = Vector256.Abs(nx * (Load(_centerX, at) - ax) + nz * (Load(_centerZ, at) - az));
+            var bits = (overlap & Vector256.LessThan(offset, support)).ExtractMostSignificantBits();
+            while (bits != 0)
+            {
+                var obstacle = i + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (SegmentEnters(obstacle, a, b))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    public bool ContainsPoint(int obstacle, Vector2 p) =>
+        p.X > _minX[obstacle] && p.X < _maxX[obstacle] && p.Y > _minZ[obstacle] && p.Y < _maxZ[obstacle]
+        && Inside(obstacle, p);
+
+    /// <summary>The octagon's bounding box grown by <paramref name="margin"/> contains the point.</summary>
+    public bool NearBounds(int obstacle, Vector2 p, float margin) =>
+        p.X > _minX[obstacle] - margin && p.X < _maxX[obstacle] + margin
+        && p.Y > _minZ[obstacle] - margin && p.Y < _maxZ[obstacle] + margin;
+
+    public bool BoundsOverlap(int a, int b) =>
+        _minX[a] < _maxX[b] && _minX[b] < _maxX[a] && _minZ[a] < _maxZ[b] && _minZ[b] < _maxZ[a];
+
+    private bool Inside(int obstacle, Vector2 p)
+    {
+        var first = obstacle * CORNERS;
+        for (var k = first; k < first + CORNERS; k++)
+        {
+            if (Vector2.Dot(_normals[k], p) - _offsets[k] > -TOUCH_TOLERANCE)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Clips the segment against each side's inner half plane; what is left lies inside the octagon.
+    private bool SegmentEnters(int obstacle, Vector2 a, Vector2 b)
+    {
+        var d = b - a;
+        var enter = 0f;
+        var leave = 1f;
+        var first = obstacle * CORNERS;
+        for (var k = first; k < first + CORNERS; k++)
+        {
+            var n = _normals[k];
+            var start = Vector2.Dot(n, a) - _offsets[k] + TOUCH_TOLERANCE;
+            var rate = Vector2.Dot(n, d);
+            if (rate == 0f)
+            {
+                if (start >= 0f)
+                {
+                    return false;
+                }
+                continue;
+            }
+            var t = -start / rate;
+            if (rate < 0f)
+            {
+                enter = MathF.Max(enter, t);
+            }
+            else
+            {
+                leave = MathF.Min(leave, t);
+            }
+            if (enter >= leave)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Inflate(int index, NavObstacle obstacle, float r)
+    {
+        var axis = obstacle.Axis;
+        var perp = new Vector2(-axis.Y, axis.X);
+        var hx = obstacle.HalfSize.X;
+        var hz = obstacle.HalfSize.Y;
+        var c = r * Chamfer;
+        Span<Vector2> local =
+        [
+            new(hx + r, -hz - c), new(hx + r, hz + c), new(hx + c, hz + r), new(-hx - c, hz + r),
+            new(-hx - r, hz + c), new(-hx - r, -hz - c), new(-hx - c, -hz - r), new(hx + c, -hz - r),
+        ];
+        var first = index * CORNERS;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var k = 0; k < CORNERS; k++)
+        {
+            var p = obstacle.Center + axis * local[k].X + perp * local[k].Y;
+            _vertices[first + k] = p;
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        for (var k = 0; k < CORNERS; k++)
+        {
+            var a = _vertices[first + k];
+            var e = _vertices[first + (k + 1) % CORNERS] - a;
+            // Corners run counter-clockwise, so the outward normal is the side direction turned clockwise.
+            var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
+            _normals[first + k] = n;
+            _offsets[first + k] = Vector2.Dot(n, a);
+        }
+        _minX[index] = min.X;
+        _minZ[index] = min.Y;
+        _maxX[index] = max.X;
+        _maxZ[index] = max.Y;
+        _centerX[index] = obstacle.Center.X;
+        _centerZ[index] = obstacle.Center.Y;
+        _axisX[index] = axis.X;
+        _axisZ[index] = axis.Y;
+        _reachX[index] = obstacle.HalfSize.X + r;
+        _reachZ[index] = obstacle.HalfSize.Y + r;
+    }
+
+    private static float[] Lane(int length)
+    {
+        var lane = new float[length];
+        Array.Fill(lane, float.NaN);
+        return lane;
+    }
+
+    private static Vector256<float> Load(float[] lane, nuint at) =>
+        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(lane), at);
+}

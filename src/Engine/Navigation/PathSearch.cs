@@ -1,0 +1,268 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+
+namespace Mousehole.Engine.Navigation;
+
+/// <summary>
+/// A* over the surface graph with the start and goal joined lazily: an edge from the start, or to the goal, is only
+/// checked for obstacles when the search is about to settle it, so a query tests a handful of segments instead of
+/// every corner. Buffers are kept between queries; stamps replace clearing them.
+/// </summary>
+internal sealed class PathSearch
+{
+    private float[] _g = [];
+    private int[] _parent = [];
+    private int[] _touched = [];
+    private int[] _closed = [];
+    private Entry[] _heap = new Entry[256];
+    private int _heapCount;
+    private int _query;
+    private Vector2[] _position = [];
+
+    public bool Run(SurfaceGraph graph, InflatedObstacles obstacles, List<int> linkAreas, Vector2 start, Vector2 goal,
+        NavPath path, float height)
+    {
+        var nodes = graph.NodeCount;
+        var startNode = nodes;
+        var goalNode = nodes + 1;
+        Prepare(nodes + 2);
+        _position = graph.Positions;
+        _position[startNode] = start;
+        _position[goalNode] = goal;
+        _query++;
+        _heapCount = 0;
+
+        // Every corner that the start could wrap around goes in at once; the heap is ordered in one pass after.
+        AddStartEdges(graph.Lanes, start, goal, startNode);
+        for (var v = graph.ObstacleNodeCount; v < nodes; v++)
+        {
+            if (graph.IsConnected(v))
+            {
+                var p = _position[v];
+                var g = Vector2.Distance(start, p);
+                Append(new Entry(g + Vector2.Distance(p, goal), g, v, startNode, SurfaceGraph.FREE, false));
+            }
+        }
+        for (var i = (_heapCount >> 1) - 1; i >= 0; i--)
+        {
+            SiftDown(i, _heap[i]);
+        }
+
+        var edgeTo = graph.EdgeTo;
+        var edgeCost = graph.EdgeCost;
+        var edgeSide = graph.EdgeSideTo;
+        var edgeLink = graph.EdgeLink;
+        var areas = linkAreas;
+        while (_heapCount > 0)
+        {
+            var e = Pop();
+            var v = e.Node;
+            if (_closed[v] == _query || (_touched[v] == _query && e.G > _g[v]))
+            {
+                continue;
+            }
+            if (!e.Verified && obstacles.SegmentBlocked(_position[e.Parent], _position[v]))
+            {
+                continue;
+            }
+            _closed[v] = _query;
+            _parent[v] = e.Parent;
+            if (v == goalNode)
+            {
+                Write(path, startNode, goalNode, height);
+                return true;
+            }
+
+            var here = _position[v];
+            var obstacleNode = graph.IsObstacleNode(v);
+            var toGoal = goal - here;
+            if (!obstacleNode || graph.TangentSide(v, toGoal) == e.Side)
+            {
+                Push(new Entry(e.G + toGoal.Length(), e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
+            }
+            int lo, hi;
+            if (!obstacleNode)
+            {
+                (lo, hi) = (graph.First[v], graph.End[v]);
+            }
+            else if (e.Side == SurfaceGraph.LEFT)
+            {
+                (lo, hi) = (graph.First[v], graph.RightFirst[v]);
+            }
+            else
+            {
+                (lo, hi) = (graph.RightFirst[v], graph.End[v]);
+            }
+            for (var k = lo; k < hi; k++)
+            {
+                var w = edgeTo[k];
+                if (_closed[w] == _query)
+                {
+                    continue;
+                }
+                var link = edgeLink[k];
+                if (link >= 0 && areas[link] == WalkableSurface.NOT_WALKABLE_AREA)
+                {
+                    continue;
+                }
+                var g = e.G + edgeCost[k];
+                if (_touched[w] == _query && g >= _g[w])
+                {
+                    continue;
+                }
+                _touched[w] = _query;
+                _g[w] = g;
+                Push(new Entry(g + Vector2.Distance(_position[w], goal), g, w, v, edgeSide[k], true));
+            }
+        }
+        return false;
+    }
+
+    private void AddStartEdges(ObstacleNodeLanes lanes, Vector2 start, Vector2 goal, int startNode)
+    {
+        var sx = Vector256.Create(start.X);
+        var sz = Vector256.Create(start.Y);
+        var gx = Vector256.Create(goal.X);
+        var gz = Vector256.Create(goal.Y);
+        var scale = Vector256.Create(1e-6f);
+        Span<float> fLanes = stackalloc float[Vector256<float>.Count];
+        Span<float> gLanes = stackalloc float[Vector256<float>.Count];
+        ref var x = ref MemoryMarshal.GetArrayDataReference(lanes.X);
+        ref var z = ref MemoryMarshal.GetArrayDataReference(lanes.Z);
+        ref var prevX = ref MemoryMarshal.GetArrayDataReference(lanes.PrevX);
+        ref var prevZ = ref MemoryMarshal.GetArrayDataReference(lanes.PrevZ);
+        ref var nextX = ref MemoryMarshal.GetArrayDataReference(lanes.NextX);
+        ref var nextZ = ref MemoryMarshal.GetArrayDataReference(lanes.NextZ);
+        for (var i = 0; i < lanes.Length; i += Vector256<float>.Count)
+        {
+            var at = (nuint)i;
+            var px = Vector256.LoadUnsafe(ref x, at);
+            var pz = Vector256.LoadUnsafe(ref z, at);
+            var dx = px - sx;
+            var dz = pz - sz;
+            var a = dx * Vector256.LoadUnsafe(ref prevZ, at) - dz * Vector256.LoadUnsafe(ref prevX, at);
+            var b = dx * Vector256.LoadUnsafe(ref nextZ, at) - dz * Vector256.LoadUnsafe(ref nextX, at);
+            var tolerance = (Vector256.Abs(dx) + Vector256.Abs(dz)) * scale;
+            var left = Vector256.GreaterThanOrEqual(a, -tolerance) & Vector256.GreaterThanOrEqual(b, -tolerance);
+            var right = Vector256.LessThanOrEqual(a, tolerance) & Vector256.LessThanOrEqual(b, tolerance);
+            var leftBits = left.ExtractMostSignificantBits();
+            var bits = leftBits | right.ExtractMostSignificantBits();
+            if (bits == 0)
+            {
+                continue;
+            }
+            var g = Vector256.Sqrt(dx * dx + dz * dz);
+            var hx = px - gx;
+            var hz = pz - gz;
+            var f = g + Vector256.Sqrt(hx * hx + hz * hz);
+            f.StoreUnsafe(ref fLanes[0]);
+            g.StoreUnsafe(ref gLanes[0]);
+            while (bits != 0)
+            {
+                var lane = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var side = ((leftBits >> lane) & 1) != 0 ? SurfaceGraph.LEFT : SurfaceGraph.RIGHT;
+                Append(new Entry(fLanes[lane], gLanes[lane], i + lane, startNode, side, false));
+            }
+        }
+    }
+
+    private void Prepare(int size)
+    {
+        if (_g.Length < size)
+        {
+            _g = new float[size];
+            _parent = new int[size];
+            _touched = new int[size];
+            _closed = new int[size];
+            _query = 0;
+        }
+    }
+
+    private void Write(NavPath path, int startNode, int goalNode, float height)
+    {
+        var count = 1;
+        for (var v = goalNode; v != startNode; v = _parent[v])
+        {
+            count++;
+        }
+        path.BeginWrite(count);
+        var i = count - 1;
+        for (var v = goalNode; ; v = _parent[v])
+        {
+            var p = _position[v];
+            path.SetCorner(i--, new Vector3(p.X, height, p.Y));
+            if (v == startNode)
+            {
+                break;
+            }
+        }
+    }
+
+    private void Push(Entry entry)
+    {
+        if (_heapCount == _heap.Length)
+        {
+            Array.Resize(ref _heap, _heap.Length * 2);
+        }
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (_heap[parent].F <= entry.F)
+            {
+                break;
+            }
+            _heap[i] = _heap[parent];
+            i = parent;
+        }
+        _heap[i] = entry;
+    }
+
+    private void Append(Entry entry)
+    {
+        if (_heapCount == _heap.Length)
+        {
+            Array.Resize(ref _heap, _heap.Length * 2);
+        }
+        _heap[_heapCount++] = entry;
+    }
+
+    private Entry Pop()
+    {
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        if (_heapCount > 0)
+        {
+            SiftDown(0, last);
+        }
+        return top;
+    }
+
+    private void SiftDown(int i, Entry entry)
+    {
+        while (true)
+        {
+            var child = 2 * i + 1;
+            if (child >= _heapCount)
+            {
+                break;
+            }
+            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F)
+            {
+                child++;
+            }
+            if (_heap[child].F >= entry.F)
+            {
+                break;
+            }
+            _heap[i] = _heap[child];
+            i = child;
+        }
+        _heap[i] = entry;
+    }
+
+    /// <summary>A queued arrival at a node: Side is where the node's octagon lies relative to the arriving edge.</summary>
+    private readonly record struct Entry(float F, float G, int Node, int Parent, byte Side, bool Verified);
+}

@@ -1,0 +1,148 @@
+using Mousehole.Engine.Core;
+
+namespace Mousehole.Engine.Physics;
+
+/// <summary>
+/// Knows which colliders overlap which triggers and tells both sides when that changes. A pair counts when at
+/// least one of its colliders moves with a body. Leaves are reported before enters, so a collider moved from one
+/// trigger into another ends up inside. A collider that is disabled or destroyed leaves at once.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly Dictionary<ColliderPair, int> _seen = [];
+    private readonly List<ColliderPair> _active = [];
+    private readonly List<ColliderPair> _entered = [];
+    private readonly List<(ColliderPair Pair, bool Entered)> _events = [];
+    private int _stamp;
+    private bool _dispatching;
+
+    public void Update(List<Collider> all, List<Collider> moving)
+    {
+        _stamp++;
+        foreach (var trigger in all)
+        {
+            if (!trigger.IsTrigger)
+            {
+                continue;
+            }
+            var shape = trigger.Shape;
+            foreach (var other in trigger.AttachedBody is null ? moving : all)
+            {
+                if (other == trigger || (other.AttachedBody is not null && other.AttachedBody == trigger.AttachedBody))
+                {
+                    continue;
+                }
+                var pair = ColliderPair.Of(trigger, other);
+                var known = _seen.TryGetValue(pair, out var stamp);
+                if ((known && stamp == _stamp) || !ShapeQueries.Overlaps(shape, other.Shape))
+                {
+                    continue;
+                }
+                if (!known)
+                {
+                    _entered.Add(pair);
+                }
+                _seen[pair] = _stamp;
+            }
+        }
+        var kept = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var pair = _active[i];
+            if (_seen[pair] == _stamp)
+            {
+                _active[kept++] = pair;
+            }
+            else
+            {
+                _seen.Remove(pair);
+                _events.Add((pair, false));
+            }
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
+        foreach (var pair in _entered)
+        {
+            _active.Add(pair);
+            _events.Add((pair, true));
+        }
+        _entered.Clear();
+        Dispatch();
+    }
+
+    /// <summary>Ends every overlap of a collider that left the world.</summary>
+    public void Forget(Collider collider)
+    {
+        var kept = 0;
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var pair = _active[i];
+            if (pair.First != collider && pair.Second != collider)
+            {
+                _active[kept++] = pair;
+                continue;
+            }
+            _seen.Remove(pair);
+            _events.Add((pair, false));
+        }
+        _active.RemoveRange(kept, _active.Count - kept);
+        Dispatch();
+    }
+
+    // Callbacks may disable colliders; their leaves join the list being walked.
+    private void Dispatch()
+    {
+        if (_dispatching)
+        {
+            return;
+        }
+        _dispatching = true;
+        try
+        {
+            for (var i = 0; i < _events.Count; i++)
+            {
+                var (pair, entered) = _events[i];
+                Send(pair.First, pair.Second, entered);
+                Send(pair.Second, pair.First, entered);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+            _dispatching = false;
+        }
+    }
+
+    private static void Send(Collider receiver, Collider other, bool entered)
+    {
+        var components = receiver.SceneObject.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                if (entered)
+                {
+                    component.InvokeTriggerEntered(other);
+                }
+                else
+                {
+                    component.InvokeTriggerLeft(other);
+                }
+            }
+            catch (Exception e)
+            {
+                component.World.Log.Exception(e, $"'{component}' failed");
+            }
+        }
+    }
+
+    /// <summary>Two colliders in id order, so a pair of triggers is one pair whichever side found it.</summary>
+    private readonly record struct ColliderPair(Collider First, Collider Second)
+    {
+        public static ColliderPair Of(Collider a, Collider b) => a.Id < b.Id ? new(a, b) : new(b, a);
+    }
+}

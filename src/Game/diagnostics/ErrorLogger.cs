@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Text;
+using Mousehole.Engine;
+using Mousehole.Engine.Logging;
+
+namespace Quenory.Utils;
+
+/// <summary>
+/// Appends the console lines of chosen severities, with a time stamp and stack trace, to one text file per local
+/// day in the data folder. Started explicitly with <see cref="Initialize(LogSetting?)"/>; its state belongs to
+/// the running world.
+/// </summary>
+/// <remarks>
+/// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
+/// the write fails part-way, cut back off so the file never holds half an entry. The logger's own console
+/// lines are never captured again.
+/// </remarks>
+public static class ErrorLogger
+{
+    public const string LOG_FILE_PATTERN = "{0}/log_{1:yyyyMMdd}.txt";
+    private const string ENTRY_PATTERN = "{0:u}: {1}\nLog type: {2}.\nStack trace:\n{3}\n";
+
+    private static readonly object FileLock = new();
+
+    // Above zero while the logger writes its own console line on this thread.
+    [ThreadStatic]
+    private static int _ownLineDepth;
+
+    public sealed class LogSetting
+    {
+        public LogSetting()
+        {
+        }
+
+        public LogSetting(List<LogType> logTypesIncluded, DebugModeFlag logFlag, DebugModeFlag showToastFlag)
+        {
+            LogTypesIncluded = logTypesIncluded;
+            LogFlag = logFlag;
+            ShowToastFlag = showToastFlag;
+        }
+
+        /// <summary>Severities written to the file and toasted.</summary>
+        public List<LogType> LogTypesIncluded { get; } = new() { LogType.Error, LogType.Exception };
+
+        /// <summary>When file logging is switched on.</summary>
+        public DebugModeFlag LogFlag { get; } = DebugModeFlag.Always;
+
+        /// <summary>When toasts are switched on.</summary>
+        public DebugModeFlag ShowToastFlag { get; } = DebugModeFlag.DevBuild;
+    }
+
+    private sealed class LoggerState
+    {
+        public LogSetting? Setting;
+        public TimeProvider Clock = TimeProvider.System;
+        public bool FileFailureReported;
+    }
+
+    /// <summary>The active setting; none until the logger is started.</summary>
+    public static LogSetting? Setting => State.Setting;
+
+    /// <summary>The clock whose local time dates the entries and picks the day's file.</summary>
+    public static TimeProvider Clock
+    {
+        get => State.Clock;
+        set => State.Clock = value;
+    }
+
+    private static LoggerState State => World.Current.State<LoggerState>();
+
+    /// <summary>
+    /// Starts capturing with the setting, or the default one. The flags are evaluated now; each call adds its
+    /// own subscriptions, so a second call captures every line twice.
+    /// </summary>
+    public static void Initialize(LogSetting? setting = null)
+    {
+        var world = World.Current;
+        var state = world.State<LoggerState>();
+        state.Setting = setting ?? new LogSetting();
+        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag)) world.Log.MessageLogged += entry => HandleLog(world, entry);
+    }
+
+    [Obsolete("Use Initialize(LogSetting) instead")]
+    public static void Initialize(List<LogType> logTypesIncluded, bool onlyLogInDebugBuild) => Initialize();
+
+    /// <summary>Appends the text and a line break to today's file.</summary>
+    /// <exception cref="IOException">The file cannot be opened or written.</exception>
+    /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
+    public static void LogToTextFile(string msg)
+    {
+        var world = World.Current;
+        LogToTextFile(world, msg, world.State<LoggerState>().Clock.GetLocalNow().DateTime);
+    }
+
+    public static string LogFilePath(string dataFolder, DateTime localDate) =>
+        string.Format(CultureInfo.InvariantCulture, LOG_FILE_PATTERN, dataFolder, localDate);
+
+    internal static bool IsOwnLine => _ownLineDepth > 0;
+
+    /// <summary>Runs <paramref name="write"/> so that what it logs is not captured by the logger.</summary>
+    internal static void WriteOwnLine(Action write)
+    {
+        _ownLineDepth++;
+        try
+        {
+            write();
+        }
+        finally
+        {
+            _ownLineDepth--;
+        }
+    }
+
+    internal static bool Includes(World world, LogLevel level) =>
+        world.State<LoggerState>().Setting?.LogTypesIncluded.Contains(ToLogType(level)) == true;
+
+    internal static LogType ToLogType(LogLevel level) => level switch
+    {
+        LogLevel.Info => LogType.Log,
+        LogLevel.Warning => LogType.Warning,
+        LogLevel.Error => LogType.Error,
+        _ => LogType.Exception,
+    };
+
+    private static void HandleLog(World world, LogEntry entry)
+    {
+        if (IsOwnLine || !Includes(world, entry.Level)) return;
+        var state = world.State<LoggerState>();
+        var now = state.Clock.GetLocalNow().DateTime;
+        var text = string.Format(CultureInfo.InvariantCulture, ENTRY_PATTERN, now, entry.Message, ToLogType(entry.Level), entry.StackTrace);
+        try
+        {
+            LogToTextFile(world, text, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportFileFailure(world, state, e);
+        }
+    }
+
+    private static void LogToTextFile(World world, string msg, DateTime localNow)
+    {
+        var path = LogFilePath(world.Device.DataFolder, localNow);
+        var bytes = Encoding.UTF8.GetBytes(msg + "\n");
+        lock (FileLock)
+        {
+            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
+            long end = stream.Seek(0, SeekOrigin.End);
+            try
+            {
+                stream.Write(bytes);
+                stream.Flush();
+            }
+            catch (IOException)
+            {
+                CutBack(stream, end);
+                throw;
+            }
+        }
+        WriteOwnLine(() => world.Log.Info("Message logged to " + path));
+    }
+
+    /// <summary>Removes what a failed write left of an entry.</summary>
+    private static void CutBack(FileStream stream, long length)
+    {
+        try
+        {
+            stream.SetLength(length);
+        }
+        catch (IOException)
+        {
+            // The file is as unwritable as the entry was; nothing more can be done for it.
+        }
+    }
+
+    private static void ReportFileFailure(World world, LoggerState state, Exception e)
+    {
+        lock (FileLock)
+        {
+            if (state.FileFailureReported) return;
+            state.FileFailureReported = true;
+        }
+        WriteOwnLine(() => world.Log.Warning($"The error log cannot be written in '{world.Device.DataFolder}' ({e.Message}); logging goes on without the file"));
+    }
+}

@@ -1,0 +1,152 @@
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Hosting;
+
+namespace Mousehole.Engine.Tests.Core;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost _host = new() { FrameDelta = 0.02f };
+    private readonly List<string> _log;
+
+    public LifecycleTests()
+    {
+        _host.World.Log.EchoToConsole = false;
+        _log = _host.World.State<HookLog>().Entries;
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private Recorder Add(string name, Transform? parent = null)
+    {
+        return SceneObject.Create(name, parent).AddComponent<Recorder>();
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_documented_order_over_a_components_life()
+    {
+        var r = Add("a");
+        _host.Step();
+        r.SceneObject.Destroy();
+        _host.Step();
+
+        Assert.Equal(new[] { "a:created", "a:enabled", "a:started", "a:fixed", "a:update", "a:late", "a:fixed", "a:update", "a:late", "a:disabled", "a:destroyed" }, _log);
+    }
+
+    [Fact]
+    public void Creation_hooks_of_a_template_run_after_the_whole_tree_exists_parents_first()
+    {
+        _host.World.Resources.RegisterTemplate("Test/Pair", root =>
+        {
+            root.AddComponent<Recorder>().RecordFrames = false;
+            SceneObject.Create("child", root.Transform).AddComponent<Recorder>().RecordFrames = false;
+            _log.Add("built");
+        });
+
+        _host.World.Resources.Instantiate("Test/Pair");
+        _host.Step();
+
+        Assert.Equal(new[] { "built", "Pair:created", "Pair:enabled", "child:created", "child:enabled", "Pair:started", "child:started" }, _log);
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_hooks_until_activated_and_deactivation_reaches_children()
+    {
+        var parent = SceneObject.Create("parent");
+        parent.SetActive(false);
+        var child = SceneObject.Create("child", parent.Transform);
+        child.AddComponent<Recorder>().RecordFrames = false;
+        _host.Step();
+        Assert.Empty(_log);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+
+        parent.SetActive(true);
+        _host.Step();
+        parent.SetActive(false);
+        parent.SetActive(true);
+
+        Assert.Equal(new[] { "child:created", "child:enabled", "child:started", "child:disabled", "child:enabled" }, _log);
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates_and_enabling_does_not_start_it_twice()
+    {
+        var r = Add("a");
+        _host.Step();
+        r.Enabled = false;
+        _host.Step();
+        r.Enabled = true;
+        _host.Step();
+
+        Assert.Equal(1, _log.Count(e => e == "a:started"));
+        Assert.Equal(2, _log.Count(e => e == "a:update"));
+        Assert.Contains("a:disabled", _log);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_and_after_a_delay()
+    {
+        var now = SceneObject.Create("now");
+        var later = SceneObject.Create("later");
+        now.Destroy();
+        later.Destroy(0.5f);
+        Assert.False(now.IsDestroyed);
+
+        _host.Step();
+        Assert.True(now.IsDestroyed);
+        Assert.False(later.IsDestroyed);
+        Assert.DoesNotContain(now, _host.World.Scenes.ActiveScene.RootObjects);
+
+        _host.StepSeconds(0.5);
+        Assert.True(later.IsDestroyed);
+    }
+
+    [Fact]
+    public void An_exception_in_one_update_is_logged_and_the_others_still_run()
+    {
+        var errors = new List<string>();
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        SceneObject.Create("bad").AddComponent<Thrower>();
+        Add("good");
+        _host.Step();
+
+        Assert.Contains("good:update", _log);
+        Assert.Contains(errors, m => m.Contains("boom"));
+    }
+
+    [Fact]
+    public void Pause_and_focus_reach_active_components()
+    {
+        var r = Add("a");
+        r.RecordFrames = false;
+        _host.Step();
+        _host.World.SetPaused(true);
+        _host.World.SetFocused(false);
+        Assert.Equal(new[] { "a:created", "a:enabled", "a:started", "a:paused True", "a:focused False" }, _log);
+    }
+
+    [Fact]
+    public void World_transforms_follow_the_parent_and_reparenting_keeps_world_placement()
+    {
+        var parent = SceneObject.Create("parent");
+        parent.Transform.Position = new System.Numerics.Vector3(10, 0, 0);
+        parent.Transform.EulerAngles = new System.Numerics.Vector3(0, 90, 0);
+        var child = SceneObject.Create("child", parent.Transform);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(0, 0, 1);
+
+        AssertNear(new System.Numerics.Vector3(11, 0, 0), child.Transform.Position);
+        AssertNear(System.Numerics.Vector3.UnitX, child.Transform.Forward);
+
+        child.Transform.SetParent(null);
+        AssertNear(new System.Numerics.Vector3(11, 0, 0), child.Transform.Position);
+        Assert.Contains(child, _host.World.Scenes.ActiveScene.RootObjects);
+    }
+
+    private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
+        Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Thrower : Component
+    {
+        protected override void OnUpdate() => throw new InvalidOperationException("boom");
+    }
+}

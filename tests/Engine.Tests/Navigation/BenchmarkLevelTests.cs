@@ -1,0 +1,52 @@
+using System.Numerics;
+using CsCheck;
+using Mousehole.Engine.Navigation;
+
+namespace Mousehole.Engine.Tests.Navigation;
+
+public class BenchmarkLevelTests
+{
+    private static readonly Lazy<GridReference> Grid = new(() => new GridReference(BenchmarkLevel.Instance));
+
+    [Fact]
+    public void Random_paths_keep_clear_of_every_obstacle_and_are_nearly_as_short_as_a_brute_force_search()
+    {
+        var level = BenchmarkLevel.Instance;
+        var grid = Grid.Value;
+        var cells = grid.WalkableCells;
+        var path = new NavPath();
+
+        Gen.Select(Gen.Int[0, cells.Length - 1], Gen.Int[0, cells.Length - 1]).Sample((a, b) =>
+        {
+            var from = grid.Center(cells[a]);
+            var to = grid.Center(cells[b]);
+            var reference = grid.ShortestLength(cells[a], cells[b]);
+            var found = level.Surface.CalculatePath(new Vector3(from.X, 0f, from.Y), new Vector3(to.X, 0f, to.Y), path);
+            if (reference is null)
+            {
+                return;
+            }
+            Assert.True(found, $"no path from {from} to {to}; the grid found {reference}");
+            Assert.True(Vector2.Distance(from, new Vector2(path[0].X, path[0].Z)) < 0.05f);
+            Assert.True(Vector2.Distance(to, new Vector2(path.Corners[^1].X, path.Corners[^1].Z)) < 0.05f);
+            var clearance = Clearance.Of(path, level.Boxes);
+            Assert.True(clearance >= level.AgentRadius - 1e-3f, $"{from} to {to} comes within {clearance} of a box");
+            Assert.True(path.Length <= 1.05f * reference.Value, $"{from} to {to}: {path.Length} against the grid's {reference}");
+        }, iter: 40, threads: 1);
+    }
+
+    [Fact]
+    public void Every_benchmark_pair_has_a_path_and_their_mean_length_is_near_the_optimum()
+    {
+        var level = BenchmarkLevel.Instance;
+        var path = new NavPath();
+        var total = 0f;
+        foreach (var (from, to) in level.Pairs)
+        {
+            Assert.True(level.Surface.CalculatePath(from, to, path), $"no path from {from} to {to}");
+            total += path.Length;
+        }
+
+        Assert.InRange(total / level.Pairs.Length, 22.0f, 22.75f);
+    }
+}

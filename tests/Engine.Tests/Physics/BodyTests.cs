@@ -1,0 +1,119 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Physics;
+
+namespace Mousehole.Engine.Tests.Physics;
+
+public class BodyTests : PhysicsScene
+{
+    public static TheoryData<string, float, float> WallCases => new()
+    {
+        { "capsule", 5f, 0.5f },
+        { "capsule", 10f, 0.05f },
+        { "sphere", 10f, 0.05f },
+        { "small sphere", 10f, 0.05f },
+        { "box", 10f, 0.05f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WallCases))]
+    public void A_body_driven_into_a_wall_stops_at_it_and_never_passes(string shape, float speed, float wallThickness)
+    {
+        Ground();
+        var wallFace = 3f;
+        Box("Wall", new Vector3(0f, 1f, wallFace + wallThickness / 2f), new Vector3(10f, 2f, wallThickness));
+        var obj = SceneObject.Create("Mover");
+        obj.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        float reach;
+        switch (shape)
+        {
+            case "capsule":
+                var capsule = obj.AddComponent<CapsuleCollider>();
+                (capsule.Radius, capsule.Height, reach) = (0.3f, 1f, 0.3f);
+                break;
+            case "sphere":
+                obj.AddComponent<SphereCollider>().Radius = 0.3f;
+                reach = 0.3f;
+                break;
+            case "small sphere":
+                // Thinner than one step's travel: only sub-stepping keeps it from skipping the wall.
+                obj.AddComponent<SphereCollider>().Radius = 0.05f;
+                reach = 0.05f;
+                break;
+            default:
+                obj.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 0.6f, 0.6f);
+                reach = 0.3f;
+                break;
+        }
+        obj.AddComponent<Rigidbody>();
+        obj.AddComponent<Driver>().Heading = new Vector3(0f, 0f, speed);
+
+        var farthest = 0f;
+        for (var i = 0; i < 100; i++)
+        {
+            Host.Step();
+            farthest = MathF.Max(farthest, obj.Transform.Position.Z);
+        }
+
+        Assert.InRange(farthest, wallFace - reach - 0.02f, wallFace - reach + 0.01f);
+        Assert.InRange(obj.Transform.Position.Z, wallFace - reach - 0.02f, wallFace - reach + 0.01f);
+    }
+
+    [Fact]
+    public void Gravity_pulls_a_body_down_until_it_rests_on_the_ground()
+    {
+        Ground();
+        var body = Character("Faller", new Vector3(0f, 3f, 0f));
+
+        Host.StepSeconds(0.5);
+        // Fallen about g t^2 / 2 after half a second.
+        Assert.InRange(body.Position.Y, 3f - 1.30f, 3f - 1.15f);
+
+        Host.StepSeconds(2);
+        Assert.Equal(0.5f, body.Position.Y, 0.02f);
+        Assert.Equal(0f, body.Velocity.Y, 0.25f);
+    }
+
+    [Fact]
+    public void Kinematic_bodies_and_bodies_without_gravity_stay_where_they_are_put()
+    {
+        var kinematic = Character("Kinematic", new Vector3(0f, 3f, 0f));
+        kinematic.IsKinematic = true;
+        kinematic.Velocity = new Vector3(1f, 0f, 0f);
+        var floating = Character("Floating", new Vector3(5f, 3f, 0f));
+        floating.UseGravity = false;
+
+        Host.StepSeconds(1);
+
+        Assert.Equal(new Vector3(0f, 3f, 0f), kinematic.Position);
+        Assert.Equal(new Vector3(5f, 3f, 0f), floating.Position);
+    }
+
+    [Fact]
+    public void An_impulse_changes_velocity_by_impulse_over_mass()
+    {
+        var body = Character("Decoy", Vector3.Zero);
+        body.UseGravity = false;
+        body.Mass = 2f;
+
+        body.AddImpulse(new Vector3(5f, 3f, 2f));
+        Host.StepSeconds(1);
+
+        Assert.Equal(new Vector3(2.5f, 1.5f, 1f), body.Velocity);
+        Assert.Equal(2.5f, body.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void A_free_body_is_pushed_aside_by_a_kinematic_one_but_does_not_push_it()
+    {
+        Ground();
+        var pusher = Character("Pusher", new Vector3(0f, 0.5f, 0f));
+        pusher.IsKinematic = true;
+        var pushed = Character("Pushed", new Vector3(0f, 0.5f, 0.5f));
+
+        Host.Step();
+
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), pusher.Position);
+        Assert.True(pushed.Position.Z >= 0.6f - 0.01f, $"pushed to {pushed.Position}");
+    }
+}

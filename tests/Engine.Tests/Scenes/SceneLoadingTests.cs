@@ -1,0 +1,130 @@
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Hosting;
+using Mousehole.Engine.Scenes;
+
+namespace Mousehole.Engine.Tests.Scenes;
+
+public class SceneLoadingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _log;
+
+    public SceneLoadingTests()
+    {
+        _host.World.Log.EchoToConsole = false;
+        _log = _host.World.State<HookLog>().Entries;
+        Register("A");
+        Register("B");
+        _host.World.Scenes.SceneLoaded += (scene, mode) => _log.Add($"loaded {scene.Name} {mode}");
+    }
+
+    public void Dispose() => _host.Dispose();
+
+    private void Register(string name) => _host.World.Scenes.Register(name, _ =>
+    {
+        SceneObject.Create(name + "1").AddComponent<Recorder>().RecordFrames = false;
+        SceneObject.Create(name + "2").AddComponent<Recorder>().RecordFrames = false;
+    });
+
+    private IEnumerable<string> Loaded => _host.World.Scenes.LoadedScenes.Select(s => s.Name);
+
+    [Fact]
+    public void A_load_happens_in_the_frame_not_in_the_call_and_notifies_after_creation_hooks()
+    {
+        _host.World.Scenes.Load("A");
+        Assert.DoesNotContain("A", Loaded);
+
+        _host.Step();
+
+        Assert.Equal(new[] { "A" }, Loaded);
+        Assert.Equal(new[] { "A1:created", "A1:enabled", "A2:created", "A2:enabled", "loaded A Single" }, _log);
+        Assert.Equal(new[] { "A1", "A2" }, _host.World.Scenes.ActiveScene.RootObjects.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void Single_load_replaces_every_scene_but_kept_objects_and_additive_adds()
+    {
+        _host.World.Scenes.Load("A");
+        _host.Step();
+        var kept = SceneObject.Create("kept");
+        kept.KeepAcrossLoads();
+        var a1 = _host.World.Scenes.ActiveScene.RootObjects[0];
+
+        _host.World.Scenes.Load("B", SceneLoadMode.Additive);
+        _host.Step();
+        Assert.Equal(new[] { "A", "B" }, Loaded);
+        Assert.Equal("A", _host.World.Scenes.ActiveScene.Name);
+
+        _host.World.Scenes.Load("B");
+        _host.Step();
+        Assert.Equal(new[] { "B" }, Loaded);
+        Assert.True(a1.IsDestroyed);
+        Assert.False(kept.IsDestroyed);
+        Assert.Contains("A1:destroyed", _log);
+    }
+
+    [Fact]
+    public void An_async_load_held_before_activation_stops_at_point_nine_and_finishes_once_allowed()
+    {
+        var op = _host.World.Scenes.LoadAsync("A");
+        op.AllowActivation = false;
+        var progress = new List<float>();
+        for (int i = 0; i < 6; i++)
+        {
+            _host.Step();
+            progress.Add(op.Progress);
+        }
+        Assert.False(op.IsDone);
+        Assert.Equal(0.9f, progress[^1], 3);
+        Assert.True(progress.Zip(progress.Skip(1)).All(p => p.Second >= p.First));
+        Assert.DoesNotContain("A", Loaded);
+
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        op.AllowActivation = true;
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.True(completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("A", op.Scene!.Name);
+    }
+
+    [Fact]
+    public void Async_unload_removes_only_that_scene()
+    {
+        _host.World.Scenes.Load("A");
+        _host.World.Scenes.Load("B", SceneLoadMode.Additive);
+        _host.Step();
+        var op = _host.World.Scenes.UnloadAsync(_host.World.Scenes.GetLoaded("B")!);
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "A" }, Loaded);
+        Assert.Contains("B2:destroyed", _log);
+    }
+
+    [Fact]
+    public void An_unknown_scene_name_is_logged_and_answered_with_a_finished_operation_without_a_scene()
+    {
+        var errors = new List<string>();
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        var op = _host.World.Scenes.LoadAsync("Nowhere");
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Null(op.Scene);
+        Assert.Equal(new[] { "Untitled" }, Loaded);
+        Assert.Contains(errors, e => e.Contains("'Nowhere'"));
+    }
+
+    [Fact]
+    public void Resources_instantiate_registered_templates_and_answer_null_for_unknown_paths()
+    {
+        _host.World.Resources.RegisterTemplate("ScenesManager/ManagerObject", root => root.Tag = "Manager");
+        var obj = _host.World.Resources.Instantiate("ScenesManager/ManagerObject");
+        Assert.Equal("ManagerObject", obj!.Name);
+        Assert.Equal("Manager", obj.Tag);
+        Assert.Null(_host.World.Resources.Instantiate("ScenesManager/Missing"));
+    }
+}

@@ -1,0 +1,96 @@
+using Mousehole.Engine.Hosting;
+using Mousehole.Engine.Storage;
+
+namespace Mousehole.Engine.Tests.Storage;
+
+public class StorageTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "mh-storage-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    public sealed class Progress
+    {
+        public int LastPlayedStageId;
+        public bool IsDoneTutor;
+    }
+
+    private void Session(Action<HeadlessHost> body)
+    {
+        using var host = new HeadlessHost(_folder);
+        host.World.Log.EchoToConsole = false;
+        body(host);
+        host.Step();
+    }
+
+    [Fact]
+    public void Preferences_and_records_survive_a_restart()
+    {
+        Session(h =>
+        {
+            h.World.Preferences.SetInt("OPEN_COUNT", 3);
+            h.World.Preferences.SetString("USER_SETTING", "{\"IsSoundOn\":true}");
+            h.World.SaveKit.Save("USER_STAGE_PROGRESS", new Progress { LastPlayedStageId = 4, IsDoneTutor = true });
+        });
+        Session(h =>
+        {
+            Assert.Equal(3, h.World.Preferences.GetInt("OPEN_COUNT"));
+            Assert.Equal("", h.World.Preferences.GetString("OPEN_COUNT"));
+            Assert.Equal(7, h.World.Preferences.GetInt("MISSING", 7));
+            Assert.Equal("{\"IsSoundOn\":true}", h.World.Preferences.GetString("USER_SETTING"));
+            var progress = h.World.SaveKit.Load("USER_STAGE_PROGRESS", new Progress());
+            Assert.Equal(4, progress.LastPlayedStageId);
+            Assert.True(progress.IsDoneTutor);
+        });
+    }
+
+    [Fact]
+    public void A_corrupt_preferences_file_is_moved_aside_recovered_from_its_backup_and_the_save_file_is_untouched()
+    {
+        Session(h =>
+        {
+            h.World.Preferences.SetInt("OPEN_COUNT", 1);
+            h.World.SaveKit.Save("USER_STAGE_PROGRESS", new Progress { LastPlayedStageId = 9 });
+        });
+        Session(h => h.World.Preferences.SetInt("OPEN_COUNT", 2));
+        var prefs = Path.Combine(_folder, Preferences.FILE_NAME);
+        var saveBefore = File.ReadAllText(Path.Combine(_folder, SaveKit.FILE_NAME));
+        File.WriteAllText(prefs, "{\"OPEN_COUNT\": 2, \"trunc");
+
+        var errors = new List<string>();
+        using (var host = new HeadlessHost(_folder))
+        {
+            Assert.Equal(1, host.World.Preferences.GetInt("OPEN_COUNT"));
+            Assert.Equal(9, host.World.SaveKit.Load("USER_STAGE_PROGRESS", new Progress()).LastPlayedStageId);
+        }
+
+        var aside = Directory.GetFiles(_folder, Preferences.FILE_NAME + ".corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal("{\"OPEN_COUNT\": 2, \"trunc", File.ReadAllText(aside[0]));
+        Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(_folder, SaveKit.FILE_NAME)));
+    }
+
+    [Fact]
+    public void A_record_of_the_wrong_shape_answers_the_default_and_stays_on_disk()
+    {
+        Session(h => h.World.SaveKit.Save("USER_STAGE_PROGRESS", "not a record"));
+        Session(h =>
+        {
+            var progress = h.World.SaveKit.Load("USER_STAGE_PROGRESS", new Progress { LastPlayedStageId = 1 });
+            Assert.Equal(1, progress.LastPlayedStageId);
+        });
+        Assert.Contains("not a record", File.ReadAllText(Path.Combine(_folder, SaveKit.FILE_NAME)));
+    }
+
+    [Fact]
+    public void Writes_leave_no_temporary_file_and_keep_the_previous_version()
+    {
+        Session(h => h.World.Preferences.SetInt("A", 1));
+        Session(h => h.World.Preferences.SetInt("A", 2));
+        Assert.False(File.Exists(Path.Combine(_folder, Preferences.FILE_NAME + ".tmp")));
+        Assert.Contains("1", File.ReadAllText(Path.Combine(_folder, Preferences.FILE_NAME + ".bak")));
+    }
+}

@@ -96,7 +96,7 @@ public static class Program
 
     private static World CreateWorld(string folder, int seed, bool dev)
     {
-        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions() });
+        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         world.MakeCurrent();
         GameSetup.Start(world);
         return world;

@@ -22,7 +22,7 @@ public enum CanvasRenderMode
 /// <summary>
 /// The root of a UI tree. Canvases draw in increasing <see cref="SortingOrder"/> (equal orders in enabling
 /// order): those bound to an enabled camera right after that camera's view, overlays after every camera. They
-/// receive pointer presses in the opposite order, the top-most first. A canvas nested in another canvas's tree
+/// receive pointer presses in the opposite order, the top-most first (see <see cref="UiSystem"/>). A canvas nested in another canvas's tree
 /// draws with its own sorting order.
 /// </summary>
 public sealed class Canvas : Component

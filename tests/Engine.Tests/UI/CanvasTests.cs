@@ -34,6 +34,27 @@ public class CanvasTests
     }
 
     [Fact]
+    public void Canvases_drawn_with_a_camera_lie_below_every_overlay_whatever_their_order()
+    {
+        using var ui = new UiWorld();
+        var camera = SceneObject.Create("Camera").AddComponent<Camera>();
+        var bound = UiFactory.Canvas("Bound", 50);
+        bound.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        bound.Camera = camera;
+        var overlay = UiFactory.Canvas("Overlay", 0);
+        var below = UiFactory.Image("Below", bound.Transform, Color.Black);
+        var above = UiFactory.Image("Above", overlay.Transform, Color.White);
+
+        Assert.Equal(new[] { bound, overlay }, ui.World.Ui.Canvases);
+        Assert.Same(above, ui.World.Ui.Raycast(new Vector2(540, 960)));
+
+        camera.Enabled = false;
+        Assert.False(bound.DrawsWithCamera);
+        Assert.Equal(new[] { overlay, bound }, ui.World.Ui.Canvases);
+        Assert.Same(below, ui.World.Ui.Raycast(new Vector2(540, 960)));
+    }
+
+    [Fact]
     public void A_world_space_canvas_sits_where_its_object_projects_and_shrinks_with_distance()
     {
         using var ui = new UiWorld(540, 960);

@@ -75,6 +75,8 @@ public static class Program
         var folder = DataFolder.Resolve(common.DataDir);
         Directory.CreateDirectory(folder);
         if (!TryWindowOptions(common, out var options)) return 2;
+        // A still image has no frame rate to keep, so it gets smooth edges.
+        options = options with { Antialias = true };
         var world = CreateWorld(folder, common.Seed ?? 1, common.Dev);
         using var window = new RaylibHost(world, options);
         window.Run(Math.Max(0, seconds));

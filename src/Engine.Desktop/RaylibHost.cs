@@ -13,8 +13,11 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Mousehole";
     public bool Audio { get; init; } = true;
 
-    /// <summary>Smooth edges; costly with software rendering.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Smooth edges (4x multisampling). Off by default: with software rendering it halves the frame rate and
+    /// the game asks for 120 frames per second; still images take it.
+    /// </summary>
+    public bool Antialias { get; init; }
 
     /// <summary>Cap the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
     public bool LimitFrameRate { get; init; } = true;

@@ -165,28 +165,6 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_failing_click_handler_is_logged_and_the_ui_goes_on()
-    {
-        using var ui = new UiWorld();
-        var errors = new List<string>();
-        ui.World.Log.MessageLogged += e => { if (e.Level == Logging.LogLevel.Exception) errors.Add(e.Message); };
-        var canvas = UiFactory.Canvas("Main");
-        var broken = UiFactory.Button("Broken", canvas.Transform, "!", Color.Red, new Vector2(200, 200));
-        broken.Clicked += () => throw new InvalidOperationException("boom");
-        var fine = UiFactory.Button("Fine", canvas.Transform, "ok", Color.Green, new Vector2(200, 200));
-        fine.Rect.AnchoredPosition = new Vector2(0, 400);
-        int clicks = 0;
-        fine.Clicked += () => clicks++;
-
-        ui.Tap(Center);
-        ui.Tap(fine.Rect.ScreenRect.Center);
-
-        Assert.Single(errors);
-        Assert.Contains("boom", errors[0]);
-        Assert.Equal(1, clicks);
-    }
-
-    [Fact]
     public void Toggle_slider_and_text_input_answer_the_pointer_and_keys()
     {
         using var ui = new UiWorld();

@@ -78,7 +78,7 @@ public sealed class World
         Navigation = new NavigationWorld();
         Input = new InputState();
         Rendering = new RenderingWorld();
-        Ui = new UiSystem();
+        Ui = new UiSystem(Rendering);
         Audio = new AudioSystem();
         AddSystem(Ui);
         AddSystem(Audio);

@@ -88,6 +88,30 @@ public sealed class RewardedTests
         Assert.True(ads.Logged("Show rewarded ad 200 fails after timeout. No ad loaded yet."));
     }
 
+    [Fact]
+    public void With_retries_off_a_load_that_failed_is_made_again_by_the_next_request()
+    {
+        // The network initialises after start-up has given up waiting, so the preload fails.
+        using var ads = new AdsHarness(AdsHarness.Services("\"initializeSeconds\": 3"), configure: facade =>
+        {
+            facade.generalSetting.AdInitializeTimeout = 1;
+            facade.rewardedSetting.ReloadIfLoadedFail = false;
+        });
+        int failures = 0;
+        ZelvarAdsManagerCallbacks.Rewarded.OnRewardedLoadedFailedEvent += _ => failures++;
+        ads.Start();
+        Assert.True(ads.RunUntil(() => failures == 1, 5));
+        ads.Seconds(2);
+        Assert.False(ads.Ads.CanShowRewardedAd(REWARD));
+        bool? rewarded = null;
+
+        ads.Ads.ShowReward(REWARD, result => rewarded = result, 0);
+        Assert.True(ads.RunUntil(() => rewarded is not null, 15));
+
+        Assert.True(rewarded);
+        Assert.Equal(1, failures);
+    }
+
     [Theory]
     [InlineData(0, new[] { "0" })]
     [InlineData(1, new[] { "0" })]

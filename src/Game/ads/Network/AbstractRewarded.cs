@@ -209,7 +209,10 @@ public abstract class AbstractRewarded : AdController
         while (true)
         {
             yield return step;
-            if (rewardedAds.TrueForAll(static r => r.Status == AdStatus.Loaded)) break;
+            // With retries off nothing loads a failed record again, so it ends the pass as a loaded one does and
+            // the next request starts a new pass instead of waiting on this one for ever.
+            bool retrying = Facade.RewardedSetting.ReloadIfLoadedFail;
+            if (rewardedAds.TrueForAll(r => r.Status == AdStatus.Loaded || (!retrying && r.Status == AdStatus.NotLoaded))) break;
         }
         isLoadingAds = false;
     }

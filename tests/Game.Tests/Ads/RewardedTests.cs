@@ -52,7 +52,7 @@ public sealed class RewardedTests
     }
 
     [Fact]
-    public void A_second_request_while_an_ad_is_on_screen_is_ignored()
+    public void A_second_request_while_an_ad_is_on_screen_is_answered_false_at_once_and_leaves_the_first_alone()
     {
         using var ads = new AdsHarness().Start();
         Assert.True(ads.RunUntil(() => ads.Ads.CanShowRewardedAd(REWARD)));
@@ -61,9 +61,11 @@ public sealed class RewardedTests
         ads.Ads.ShowReward(REWARD, result => answers.Add("first " + result), 0);
         ads.Seconds(1);
         ads.Ads.ShowReward(REWARD, result => answers.Add("second " + result), 0);
+        ads.Host.Step(2);
+        Assert.Equal(new[] { "second False" }, answers);
         ads.Seconds(8);
 
-        Assert.Equal(new[] { "first True" }, answers);
+        Assert.Equal(new[] { "second False", "first True" }, answers);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public abstract class AbstractRewarded : AdController
         else PreloadRewardedAds();
     }
 
-    /// <summary>Queued to the main thread. A request while another is in progress is ignored.</summary>
+    /// <summary>Queued to the main thread. A request while another is in progress is answered false at once.</summary>
     public void ShowRewarded(string? placementID, Action<bool>? rewardCallback, float minLoadingTime) =>
         Dispatch(() => OnShowRequest(placementID, rewardCallback, minLoadingTime));
 
@@ -220,7 +220,12 @@ public abstract class AbstractRewarded : AdController
     private void OnShowRequest(string? placementID, Action<bool>? rewardCallback, float minLoadingTime)
     {
         Log.Info("Request_Show_Reward_" + placementID);
-        if (isShowingRewarded) return;
+        if (isShowingRewarded)
+        {
+            // The ad in progress belongs to the first caller; this one must not wait for an answer that never comes.
+            rewardCallback?.Invoke(false);
+            return;
+        }
         isShowingRewarded = true;
         StartRoutine(ShowRoutine(placementID, rewardCallback, minLoadingTime));
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedAdRequested?.Invoke();

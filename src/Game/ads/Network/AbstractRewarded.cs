@@ -209,12 +209,20 @@ public abstract class AbstractRewarded : AdController
         while (true)
         {
             yield return step;
-            // With retries off nothing loads a failed record again, so it ends the pass as a loaded one does and
-            // the next request starts a new pass instead of waiting on this one for ever.
-            bool retrying = Facade.RewardedSetting.ReloadIfLoadedFail;
-            if (rewardedAds.TrueForAll(r => r.Status == AdStatus.Loaded || (!retrying && r.Status == AdStatus.NotLoaded))) break;
+            if (AllSettled(Facade.RewardedSetting.ReloadIfLoadedFail)) break;
         }
         isLoadingAds = false;
+    }
+
+    /// <summary>
+    /// Every record is loaded. With retries off nothing loads a failed record again, so it counts as settled too
+    /// and the next request starts a new pass instead of waiting on this one for ever.
+    /// </summary>
+    private bool AllSettled(bool retrying)
+    {
+        foreach (var record in rewardedAds)
+            if (record.Status != AdStatus.Loaded && (retrying || record.Status != AdStatus.NotLoaded)) return false;
+        return true;
     }
 
     private void OnShowRequest(string? placementID, Action<bool>? rewardCallback, float minLoadingTime)

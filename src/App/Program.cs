@@ -75,6 +75,8 @@ public static class Program
         var folder = DataFolder.Resolve(common.DataDir);
         Directory.CreateDirectory(folder);
         if (!TryWindowOptions(common, out var options)) return 2;
+        // A still image has no frame rate to keep, so it gets smooth edges.
+        options = options with { Antialias = true };
         var world = CreateWorld(folder, common.Seed ?? 1, common.Dev);
         using var window = new RaylibHost(world, options);
         window.Run(Math.Max(0, seconds));
@@ -96,7 +98,7 @@ public static class Program
 
     private static World CreateWorld(string folder, int seed, bool dev)
     {
-        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions() });
+        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         world.MakeCurrent();
         GameSetup.Start(world);
         return world;

@@ -1,6 +1,7 @@
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Logging;
 using Mousehole.Engine.Scenes;
+using Mousehole.Engine.UI;
 
 namespace Mousehole.Game.Tests;
 
@@ -15,6 +16,13 @@ internal static class TestWorld
         host.World.Scenes.Load(name);
         host.Step();
         return host.World.Scenes.GetLoaded(name)!;
+    }
+
+    /// <summary>Taps the middle of a UI rectangle: the press lands in the next frame, the release in the one after.</summary>
+    public static void Tap(this HeadlessHost host, UiRect rect)
+    {
+        host.World.Input.TapPointer(rect.ScreenRect.Center);
+        host.Step(2);
     }
 
     /// <summary>Collects every line the world logs from now on.</summary>

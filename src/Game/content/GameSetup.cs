@@ -1,5 +1,6 @@
 using Mousehole.Engine;
 using Mousehole.Game.Analytics;
+using Quenory.Utils;
 using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
@@ -15,6 +16,7 @@ public static class GameSetup
         ScenesContent.Register(world);
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
+        DiagnosticsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Mousehole.Engine;
@@ -7,18 +8,20 @@ namespace Quenory.Utils;
 
 /// <summary>
 /// Appends the console lines of chosen severities, with a time stamp and stack trace, to one text file per local
-/// day in the data folder. Started explicitly with <see cref="Initialize(LogSetting?)"/>; its state belongs to
-/// the running world.
+/// day in the data folder (day and time from the world's calendar clock), and in development builds shows each
+/// as a toast. Started explicitly with <see cref="Initialize(LogSetting?)"/>; its state belongs to the world.
 /// </summary>
 /// <remarks>
 /// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
-/// the write fails part-way, cut back off so the file never holds half an entry. The logger's own console
-/// lines are never captured again.
+/// the write fails part-way, cut back off so the file never holds half an entry. A line logged off the main
+/// thread is toasted at the start of the next frame, since scene objects are only built on the main thread.
+/// The logger's own console lines are never captured again.
 /// </remarks>
 public static class ErrorLogger
 {
     public const string LOG_FILE_PATTERN = "{0}/log_{1:yyyyMMdd}.txt";
     private const string ENTRY_PATTERN = "{0:u}: {1}\nLog type: {2}.\nStack trace:\n{3}\n";
+    private const float TOAST_SECONDS = 5f;
 
     private static readonly object FileLock = new();
 
@@ -52,19 +55,26 @@ public static class ErrorLogger
     private sealed class LoggerState
     {
         public LogSetting? Setting;
-        public TimeProvider Clock = TimeProvider.System;
         public bool FileFailureReported;
+        public int MainThreadId;
+    }
+
+    /// <summary>Toasts for lines that arrived off the main thread, shown at the start of the next frame.</summary>
+    private sealed class PendingToasts : IWorldSystem
+    {
+        private readonly ConcurrentQueue<string> _messages = new();
+
+        public void Enqueue(string message) => _messages.Enqueue(message);
+
+        public void OnFrame(World world, FramePhase phase)
+        {
+            if (phase != FramePhase.FrameStart) return;
+            while (_messages.TryDequeue(out var message)) ToastMessage.ShowMessage(message, TOAST_SECONDS);
+        }
     }
 
     /// <summary>The active setting; none until the logger is started.</summary>
     public static LogSetting? Setting => State.Setting;
-
-    /// <summary>The clock whose local time dates the entries and picks the day's file.</summary>
-    public static TimeProvider Clock
-    {
-        get => State.Clock;
-        set => State.Clock = value;
-    }
 
     private static LoggerState State => World.Current.State<LoggerState>();
 
@@ -77,7 +87,15 @@ public static class ErrorLogger
         var world = World.Current;
         var state = world.State<LoggerState>();
         state.Setting = setting ?? new LogSetting();
-        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag)) world.Log.MessageLogged += entry => HandleLog(world, entry);
+        state.MainThreadId = Environment.CurrentManagedThreadId;
+        // Handlers capture what they need: they may run on any thread, where the world's tables must not be read.
+        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag)) world.Log.MessageLogged += entry => HandleLog(world, state, entry);
+        if (DebugManager.CheckDebugFlag(state.Setting.ShowToastFlag))
+        {
+            var pending = world.GetSystem<PendingToasts>();
+            if (pending is null) world.AddSystem(pending = new PendingToasts());
+            world.Log.MessageLogged += entry => ShowToast(state, pending, entry);
+        }
     }
 
     [Obsolete("Use Initialize(LogSetting) instead")]
@@ -89,10 +107,10 @@ public static class ErrorLogger
     public static void LogToTextFile(string msg)
     {
         var world = World.Current;
-        LogToTextFile(world, msg, world.State<LoggerState>().Clock.GetLocalNow().DateTime);
+        LogToTextFile(world, msg, world.LocalNow);
     }
 
-    public static string LogFilePath(string dataFolder, DateTime localDate) =>
+    private static string LogFilePath(string dataFolder, DateTime localDate) =>
         string.Format(CultureInfo.InvariantCulture, LOG_FILE_PATTERN, dataFolder, localDate);
 
     internal static bool IsOwnLine => _ownLineDepth > 0;
@@ -111,10 +129,9 @@ public static class ErrorLogger
         }
     }
 
-    internal static bool Includes(World world, LogLevel level) =>
-        world.State<LoggerState>().Setting?.LogTypesIncluded.Contains(ToLogType(level)) == true;
+    private static bool Includes(LoggerState state, LogLevel level) => state.Setting?.LogTypesIncluded.Contains(ToLogType(level)) == true;
 
-    internal static LogType ToLogType(LogLevel level) => level switch
+    private static LogType ToLogType(LogLevel level) => level switch
     {
         LogLevel.Info => LogType.Log,
         LogLevel.Warning => LogType.Warning,
@@ -122,11 +139,10 @@ public static class ErrorLogger
         _ => LogType.Exception,
     };
 
-    private static void HandleLog(World world, LogEntry entry)
+    private static void HandleLog(World world, LoggerState state, LogEntry entry)
     {
-        if (IsOwnLine || !Includes(world, entry.Level)) return;
-        var state = world.State<LoggerState>();
-        var now = state.Clock.GetLocalNow().DateTime;
+        if (IsOwnLine || !Includes(state, entry.Level)) return;
+        var now = world.LocalNow;
         var text = string.Format(CultureInfo.InvariantCulture, ENTRY_PATTERN, now, entry.Message, ToLogType(entry.Level), entry.StackTrace);
         try
         {
@@ -136,6 +152,13 @@ public static class ErrorLogger
         {
             ReportFileFailure(world, state, e);
         }
+    }
+
+    private static void ShowToast(LoggerState state, PendingToasts pending, LogEntry entry)
+    {
+        if (IsOwnLine || !Includes(state, entry.Level)) return;
+        if (Environment.CurrentManagedThreadId == state.MainThreadId) ToastMessage.ShowMessage(entry.Message, TOAST_SECONDS);
+        else pending.Enqueue(entry.Message);
     }
 
     private static void LogToTextFile(World world, string msg, DateTime localNow)

@@ -11,10 +11,9 @@ public class ErrorLoggerTests
 
     private static HeadlessHost StartLogger(out ManualClock clock, bool devBuild = false, ErrorLogger.LogSetting? setting = null)
     {
-        var host = new HeadlessHost(isDevelopmentBuild: devBuild);
-        host.World.Log.EchoToConsole = false;
         clock = NewClock();
-        ErrorLogger.Clock = clock;
+        var host = new HeadlessHost(isDevelopmentBuild: devBuild, wallClock: clock);
+        host.World.Log.EchoToConsole = false;
         ErrorLogger.Initialize(setting);
         return host;
     }
@@ -101,9 +100,8 @@ public class ErrorLoggerTests
     [Fact]
     public void The_deprecated_form_starts_with_the_default_setting()
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(wallClock: NewClock());
         host.World.Log.EchoToConsole = false;
-        ErrorLogger.Clock = NewClock();
 #pragma warning disable CS0618
         ErrorLogger.Initialize(new List<LogType> { LogType.Warning }, true);
 #pragma warning restore CS0618

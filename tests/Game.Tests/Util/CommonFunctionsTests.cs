@@ -119,7 +119,6 @@ public class CommonFunctionsTests
         var given = new List<int> { 1, 2, 3, 4, 5 };
         var expected = new List<int>(given);
         CommonFunctions.Shuffle(given, new Random(42));
-        using var _ = new HeadlessHost();
         var random = new Random(42);
         for (int i = 0; i < expected.Count - 1; i++) CommonFunctions.Swap(expected, i, random.Next(i, expected.Count));
         Assert.Equal(expected, given);

@@ -16,6 +16,7 @@ public enum Key
     A,
     S,
     D,
+    B,
     F1,
     F2,
     F3,

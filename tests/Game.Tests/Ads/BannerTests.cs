@@ -80,4 +80,19 @@ public sealed class BannerTests
             new[] { "2.0", "4.0", "8.0", "15.0", "15.0" }.Select(d => "Banner Ad Loaded 101 Failed. Retry after" + d + "Second"),
             delays.Take(5));
     }
+
+    [Fact]
+    public void Pressing_B_logs_the_shown_banners_size()
+    {
+        using var ads = new AdsHarness().Start();
+        ads.Ads.ShowBanner(BANNER, false, BannerSize.Adaptive, BannerPosition.Bottom);
+        Assert.True(ads.RunUntil(() => ads.Network.Screen.Banner is not null, 3));
+        Assert.False(ads.Logged("Get Banner Size"));
+
+        ads.World.Input.TapKey(Mousehole.Engine.Input.Key.B);
+        ads.Host.Step(2);
+
+        var layout = ads.Network.Screen.Banner!.Layout;
+        Assert.True(ads.Logged(FormattableString.Invariant($"Get Banner Size {layout.Width}x{layout.Height}")));
+    }
 }

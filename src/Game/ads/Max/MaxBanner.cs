@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Mousehole.Engine.Input;
+using Mousehole.Engine.Logging;
 using Mousehole.Services.Mediation;
 
 namespace ZelvarGames.ZelvarAdsManager.Max;
@@ -23,6 +26,14 @@ public sealed class MaxBanner : AbstractBanner
     public override void ManualRefreshBanner()
     {
         if (!string.IsNullOrEmpty(Unit)) Units.Load(Unit);
+    }
+
+    /// <summary>A development aid: B logs the current banner's layout size.</summary>
+    protected override void OnUpdate()
+    {
+        if (!World.Input.WentDown(Key.B) || string.IsNullOrEmpty(Unit)) return;
+        var layout = Units.GetLayout(Unit);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Get Banner Size {layout.Width}x{layout.Height}"));
     }
 
     /// <summary>True once a banner has been created.</summary>

@@ -154,8 +154,8 @@ public sealed class ServicesScreenOverlay : Component
                 $"{KindName(view.Kind)}\nunit {view.AdUnitId}\nnetwork {view.NetworkName}\n\nTap the card to click through");
         }
         _adCountdown.Text = view.SecondsLeft > 0
-            ? (view.Kind == AdKind.Rewarded ? $"Reward in {view.SecondsLeft} s" : $"Closes in {view.SecondsLeft} s")
-            : view.RewardEarned ? "Reward earned" : "";
+            ? (view.Kind == AdKind.Rewarded ? $"Reward in {view.SecondsLeft} s" : $"Ad: {view.SecondsLeft} s left")
+            : view.RewardEarned ? "Reward earned: tap X" : "Tap X to close";
     }
 
     private void SyncBanner(BannerView? view)

@@ -31,10 +31,11 @@ public sealed class ServicesScreenOverlayTests
 
         ads.Ads.ShowInterstitial(PlacementIDs.Inter_Common, () => closed++, 0);
         Assert.True(ads.RunUntil(() => overlay.ShowsFullscreenAd, 5));
-        Assert.StartsWith("Closes in", overlay.AdCountdownText);
+        Assert.StartsWith("Ad: ", overlay.AdCountdownText);
         ads.Seconds(6);
         Assert.True(overlay.ShowsFullscreenAd);
         Assert.Equal(1, closed); // the game went on after its 3 s safety time; the ad is still up
+        Assert.Equal("Tap X to close", overlay.AdCountdownText);
 
         Click(ads, overlay.AdCloseButton);
 

@@ -59,7 +59,8 @@ public static class Program
         {
             using var host = new HeadlessHost(folder, actualSeed, common.Dev);
             if (!GameSetup.Start(host.World, common.Scene)) return 2;
-            GameServices.RunHeadless(host, seconds ?? 10);
+            GameServices.SettleEachFrame(host.World);
+            host.StepSeconds(seconds ?? 10);
             host.World.Log.Info($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
             return 0;
         }

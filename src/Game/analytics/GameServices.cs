@@ -1,5 +1,4 @@
 using Mousehole.Engine;
-using Mousehole.Engine.Hosting;
 using Mousehole.Services;
 
 namespace Mousehole.Game.Analytics;
@@ -35,18 +34,17 @@ public sealed class GameServices : IWorldSystem
         world.State<GameServices>()._services ?? throw new InvalidOperationException("No services are installed in this world");
 
     /// <summary>
-    /// Steps a headless world for <paramref name="seconds"/> of simulated time, letting the callbacks the services
-    /// raised on worker threads land after each frame. On a simulated clock frames outrun any real thread, so
-    /// without this a service's answer would arrive at a time that depends on the machine.
+    /// For headless runs: each frame, right after the pump, waits until the callbacks it raised on worker threads
+    /// have been delivered. On a simulated clock frames outrun any real thread, so without this a service's answer
+    /// would arrive in a frame that depends on the machine.
     /// </summary>
-    public static void RunHeadless(HeadlessHost host, double seconds)
+    public static void SettleEachFrame(World world) => world.AddSystem(new Settler(Of(world)));
+
+    private sealed class Settler(LocalServices services) : IWorldSystem
     {
-        var services = Of(host.World);
-        var end = host.World.Time.RealNow + seconds - 1e-6;
-        while (host.World.Time.RealNow < end)
+        public void OnFrame(World world, FramePhase phase)
         {
-            host.Step();
-            services.WhenIdle().GetAwaiter().GetResult();
+            if (phase == FramePhase.FrameStart) services.WhenIdle().GetAwaiter().GetResult();
         }
     }
 

@@ -34,7 +34,7 @@ internal sealed class AdsHarness : IDisposable
         File.WriteAllText(Path.Combine(World.Device.DataFolder, "services.json"), servicesJson ?? Services());
         GameSetup.Install(World);
         Network = GameServices.Of(World);
-        World.AddSystem(new WaitForNetworkCallbacks(Network));
+        GameServices.SettleEachFrame(World);
         AnalyticsContent.CreateServiceObjects(World);
         Ads = World.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME)!.GetComponent<ZelvarAdsManager>()!;
         configure?.Invoke(Ads);
@@ -121,12 +121,4 @@ internal sealed class AdsHarness : IDisposable
     public List<string> EventNames() => AnalyticsEvents().Select(e => e.Name).ToList();
 
     public void Dispose() => Host.Dispose();
-
-    private sealed class WaitForNetworkCallbacks(LocalServices services) : IWorldSystem
-    {
-        public void OnFrame(World world, FramePhase phase)
-        {
-            if (phase == FramePhase.FrameStart) services.WhenIdle().GetAwaiter().GetResult();
-        }
-    }
 }

@@ -263,6 +263,27 @@ internal sealed class PathSearch
         _heap[i] = entry;
     }
 
-    /// <summary>A queued arrival at a node: Side is where the node's octagon lies relative to the arriving edge.</summary>
-    private readonly record struct Entry(float F, float G, int Node, int Parent, byte Side, bool Verified);
+    /// <summary>
+    /// A queued arrival at a node, 16 bytes: Side is where the node's octagon lies relative to the arriving edge, and
+    /// an unverified arrival's edge has yet to be checked for obstacles.
+    /// </summary>
+    private readonly struct Entry
+    {
+        private readonly int _info;
+
+        public Entry(float f, float g, int node, int parent, byte side, bool verified)
+        {
+            F = f;
+            G = g;
+            Node = node;
+            _info = (parent << 3) | (side << 1) | (verified ? 1 : 0);
+        }
+
+        public float F { get; }
+        public float G { get; }
+        public int Node { get; }
+        public int Parent => _info >> 3;
+        public byte Side => (byte)((_info >> 1) & 3);
+        public bool Verified => (_info & 1) != 0;
+    }
 }

@@ -44,7 +44,7 @@ internal sealed class PathSearch
                 Append(new Entry(g + Vector2.Distance(p, goal), g, v, startNode, SurfaceGraph.FREE, false));
             }
         }
-        for (var i = (_heapCount >> 1) - 1; i >= 0; i--)
+        for (var i = (_heapCount - 2) >> 2; i >= 0; i--)
         {
             SiftDown(i, _heap[i]);
         }
@@ -62,7 +62,8 @@ internal sealed class PathSearch
             {
                 continue;
             }
-            if (!e.Verified && obstacles.SegmentBlocked(_position[e.Parent], _position[v]))
+            // Both ends of a queued edge run tangent to their own octagons, so those cannot block it.
+            if (!e.Verified && obstacles.SegmentBlocked(_position[e.Parent], _position[v], graph.OwnerOf(e.Parent), graph.OwnerOf(v)))
             {
                 continue;
             }
@@ -209,7 +210,7 @@ internal sealed class PathSearch
         var i = _heapCount++;
         while (i > 0)
         {
-            var parent = (i - 1) >> 1;
+            var parent = (i - 1) >> 2;
             if (_heap[parent].F <= entry.F)
             {
                 break;
@@ -240,20 +241,28 @@ internal sealed class PathSearch
         return top;
     }
 
+    // A four-way heap: half the depth of a binary one, and the four children share a cache line.
     private void SiftDown(int i, Entry entry)
     {
         while (true)
         {
-            var child = 2 * i + 1;
-            if (child >= _heapCount)
+            var first = 4 * i + 1;
+            if (first >= _heapCount)
             {
                 break;
             }
-            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F)
+            var child = first;
+            var least = _heap[first].F;
+            var end = Math.Min(first + 4, _heapCount);
+            for (var c = first + 1; c < end; c++)
             {
-                child++;
+                if (_heap[c].F < least)
+                {
+                    least = _heap[c].F;
+                    child = c;
+                }
             }
-            if (_heap[child].F >= entry.F)
+            if (least >= entry.F)
             {
                 break;
             }

@@ -3,13 +3,18 @@ using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
 using Mousehole.Engine.Hosting;
+using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
 
 namespace Mousehole.App;
 
 public static class Program
 {
+    private const double DEFAULT_SCREENSHOT_SECONDS = 2;
+
     public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+
+    private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio);
 
     private static RootCommand BuildCommandLine()
     {
@@ -18,45 +23,103 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved data (default: $XDG_DATA_HOME/mousehole or ~/.local/share/mousehole)" };
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, for a repeatable run" };
         var dev = new Option<bool>("--dev") { Description = "Development build: debug switches, frame meter, analytics checks" };
+        var window = new Option<string?>("--window") { Description = "Window size as WxH (default 540x960, portrait)" };
+        var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
+        var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
 
-        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev };
-        play.SetAction(result => Play(
-            result.GetValue(headless), result.GetValue(seconds), result.GetValue(dataDir), result.GetValue(seed), result.GetValue(dev)));
+        Common CommonFrom(ParseResult r) => new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(window), r.GetValue(noAudio));
+
+        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, window, noAudio };
+        play.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r)));
+
+        var screenshot = new Command("screenshot", "Run the game in a window for a few seconds and save what the window shows")
+        {
+            output, seconds, dataDir, seed, dev, window, noAudio,
+        };
+        screenshot.SetAction(r => Screenshot(r.GetValue(output)!, r.GetValue(seconds) ?? DEFAULT_SCREENSHOT_SECONDS, CommonFrom(r)));
 
         var root = new RootCommand("Mousehole: a hide-and-seek game of mice disguised as household things")
         {
-            headless, seconds, dataDir, seed, dev,
+            headless, seconds, dataDir, seed, dev, window, noAudio,
         };
         root.Subcommands.Add(play);
-        root.SetAction(result => Play(
-            result.GetValue(headless), result.GetValue(seconds), result.GetValue(dataDir), result.GetValue(seed), result.GetValue(dev)));
+        root.Subcommands.Add(screenshot);
+        root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r)));
         return root;
     }
 
-    private static int Play(bool headless, double? seconds, string? dataDir, int? seed, bool dev)
+    private static int Play(bool headless, double? seconds, Common common)
     {
-        var folder = DataFolder.Resolve(dataDir);
+        var folder = DataFolder.Resolve(common.DataDir);
         Directory.CreateDirectory(folder);
-        int actualSeed = seed ?? Environment.TickCount;
+        int actualSeed = common.Seed ?? Environment.TickCount;
 
         if (headless)
         {
-            using var host = new HeadlessHost(folder, actualSeed, dev);
+            using var host = new HeadlessHost(folder, actualSeed, common.Dev);
             GameSetup.Start(host.World);
-            host.StepSeconds(seconds ?? 10);
+            GameServices.RunHeadless(host, seconds ?? 10);
             host.World.Log.Info($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
             return 0;
         }
 
+        if (!TryWindowOptions(common, out var options)) return 2;
+        var world = CreateWorld(folder, actualSeed, common.Dev);
+        using var window = new RaylibHost(world, options);
+        window.Run(seconds);
+        return 0;
+    }
+
+    private static int Screenshot(string output, double seconds, Common common)
+    {
+        var folder = DataFolder.Resolve(common.DataDir);
+        Directory.CreateDirectory(folder);
+        if (!TryWindowOptions(common, out var options)) return 2;
+        var world = CreateWorld(folder, common.Seed ?? 1, common.Dev);
+        using var window = new RaylibHost(world, options);
+        window.Run(Math.Max(0, seconds));
+        var path = Path.GetFullPath(output);
+        var directory = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        try
+        {
+            window.SaveScreenshot(path);
+        }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+        world.Log.Info($"Saved the window ({world.Device.ScreenWidth}x{world.Device.ScreenHeight}) to {path}");
+        return 0;
+    }
+
+    private static World CreateWorld(string folder, int seed, bool dev)
+    {
+        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions() });
+        world.MakeCurrent();
+        GameSetup.Start(world);
+        return world;
+    }
+
+    /// <summary>Checks the display and the window size; prints what is wrong and returns false when it cannot open.</summary>
+    private static bool TryWindowOptions(Common common, out WindowOptions options)
+    {
+        options = new WindowOptions { Audio = !common.NoAudio };
+        if (common.Window is not null)
+        {
+            if (WindowOptions.ParseSize(common.Window) is not { } size)
+            {
+                Console.Error.WriteLine($"error: --window '{common.Window}' is not a size like 540x960");
+                return false;
+            }
+            options = options with { Width = size.Width, Height = size.Height };
+        }
         if (!DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_HELP);
-            return 2;
+            return false;
         }
-        var world = new World(new WorldOptions { DataFolder = folder, Seed = actualSeed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions() });
-        world.MakeCurrent();
-        GameSetup.Start(world);
-        new RaylibHost(world, new WindowOptions()).Run(seconds);
-        return 0;
+        return true;
     }
 }

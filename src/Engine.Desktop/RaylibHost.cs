@@ -1,14 +1,51 @@
+using Mousehole.Engine.Time;
 using Raylib_cs;
 
 namespace Mousehole.Engine.Desktop;
 
-public sealed record WindowOptions(int Width = 540, int Height = 960, string Title = "Mousehole");
+public sealed record WindowOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
 
-/// <summary>Runs a world in a native window: real frame time in, a drawn frame out.</summary>
-public sealed class RaylibHost
+    public int Width { get; init; } = DEFAULT_WIDTH;
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+    public string Title { get; init; } = "Mousehole";
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Smooth edges; costly with software rendering.</summary>
+    public bool Antialias { get; init; } = true;
+
+    /// <summary>Cap the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
+    public bool LimitFrameRate { get; init; } = true;
+
+    /// <summary>Parses "WxH", e.g. "540x960"; null when it is not two positive numbers.</summary>
+    public static (int Width, int Height)? ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
+            return (w, h);
+        return null;
+    }
+}
+
+/// <summary>
+/// Runs a world in a native window: the window's input and size go in before each frame, the frame's 3D view
+/// and canvases come out. Escape reaches the game as the back key; F11 toggles borderless full screen. Only
+/// one window can exist per process.
+/// </summary>
+public sealed class RaylibHost : IDisposable
 {
     private readonly World _world;
     private readonly WindowOptions _options;
+    private readonly InputSource _input = new();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private TextFont? _font;
+    private AudioDevice _audio = AudioDevice.None();
+    private int _appliedTargetFps = -1;
+    private FrameCapture? _capture;
+    private bool _captureRequested;
 
     public RaylibHost(World world, WindowOptions options)
     {
@@ -16,30 +53,138 @@ public sealed class RaylibHost
         _options = options;
     }
 
-    /// <summary>Runs until the window closes, or for <paramref name="seconds"/> of real time when given.</summary>
-    public void Run(double? seconds = null)
+    public bool IsOpen { get; private set; }
+
+    /// <summary>When false the window's mouse and keys are ignored and tests drive <see cref="World.Input"/> themselves.</summary>
+    public bool LiveInput { get; set; } = true;
+
+    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+
+    public string FontSource => _font?.Source ?? "";
+
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends the process.</summary>
+    public void Open()
     {
+        if (IsOpen) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_world.Time.TargetFrameRate);
+        Raylib.SetWindowMinSize(180, 320);
+        IsOpen = true;
+        _scene = new SceneRenderer();
+        _font = new TextFont(_world.Log);
+        _ui = new UiRenderer(_font);
+        _audio = _options.Audio ? AudioDevice.Open(_world.Log) : AudioDevice.None();
+        _world.Audio.DeviceAvailable = _audio.IsOpen;
+        ApplyScreenSize();
         _world.MakeCurrent();
+    }
+
+    /// <summary>Runs until the window is closed, or for <paramref name="seconds"/> of real time when given.</summary>
+    public void Run(double? seconds = null)
+    {
+        Open();
+        double end = _world.Time.RealNow + (seconds ?? double.PositiveInfinity);
+        while (!CloseRequested && _world.Time.RealNow < end) Frame();
+    }
+
+    /// <summary>One frame: input, one world step on the frame's real time (clamped), drawing.</summary>
+    public void Frame()
+    {
+        if (!IsOpen) throw new InvalidOperationException("the window is not open");
+        if (_options.LimitFrameRate && _appliedTargetFps != _world.Time.TargetFrameRate)
+        {
+            _appliedTargetFps = _world.Time.TargetFrameRate;
+            Raylib.SetTargetFPS(_appliedTargetFps);
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        ApplyScreenSize();
+        if (LiveInput) _input.Feed(_world.Input);
+        // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
+        _world.Step(Math.Min(Raylib.GetFrameTime(), GameTime.MAX_FRAME_DELTA));
+        _audio.Sync(_world.Audio);
+        Draw();
+    }
+
+    /// <summary>Asks for a new window size; the world sees it from the next frame.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(width, height);
+
+    /// <summary>Draws the next frame and returns what it shows.</summary>
+    public FrameCapture CaptureFrame()
+    {
+        _captureRequested = true;
+        Frame();
+        var capture = _capture!;
+        _capture = null;
+        return capture;
+    }
+
+    /// <summary>Draws the next frame and writes it as a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var frame = CaptureFrame();
+        unsafe
+        {
+            fixed (byte* data = frame.Rgba)
+            {
+                var image = new Image { Data = data, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (!Raylib.ExportImage(image, path)) throw new IOException($"Could not write the screenshot '{path}'");
+            }
+        }
+    }
+
+    private void Draw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(SceneRenderer.ToRl(_world.Rendering.Background));
+        _scene!.Draw(_world);
+        _ui!.Draw(_world);
+        if (_captureRequested)
+        {
+            // Read before the buffers swap (afterwards the back buffer holds nothing defined), once the
+            // batched 2D drawing has reached it.
+            _captureRequested = false;
+            Rlgl.DrawRenderBatchActive();
+            _capture = ReadScreen();
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static unsafe FrameCapture ReadScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
         try
         {
-            while (!Raylib.WindowShouldClose() && (seconds is null || _world.Time.RealNow < seconds))
-            {
-                _world.Step(Raylib.GetFrameTime());
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(40, 44, 52, 255));
-                Raylib.EndDrawing();
-            }
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FrameCapture(image.Width, image.Height, bytes);
         }
         finally
         {
-            _world.Flush();
-            Raylib.CloseWindow();
+            Raylib.UnloadImage(image);
         }
+    }
+
+    private void ApplyScreenSize()
+    {
+        _world.Device.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        _world.Device.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        _world.Flush();
+        if (!IsOpen) return;
+        _audio.Dispose();
+        _font?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+        IsOpen = false;
     }
 }

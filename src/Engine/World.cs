@@ -1,16 +1,20 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Mousehole.Engine.Audio;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Device;
 using Mousehole.Engine.Events;
+using Mousehole.Engine.Input;
 using Mousehole.Engine.Logging;
 using Mousehole.Engine.Navigation;
 using Mousehole.Engine.Physics;
+using Mousehole.Engine.Rendering;
 using Mousehole.Engine.Routines;
 using Mousehole.Engine.Scenes;
 using Mousehole.Engine.Storage;
 using Mousehole.Engine.Time;
 using Mousehole.Engine.Tweening;
+using Mousehole.Engine.UI;
 
 namespace Mousehole.Engine;
 
@@ -20,6 +24,12 @@ public sealed record WorldOptions
     public int Seed { get; init; } = 1;
     public bool IsDevelopmentBuild { get; init; }
     public IPlatformActions PlatformActions { get; init; } = new RecordingPlatformActions();
+
+    /// <summary>True when a window shows the world and a player answers what is on screen.</summary>
+    public bool HasWindow { get; init; }
+
+    /// <summary>The calendar clock, for what needs a date (the daily log file); tests pass their own.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
 }
 
 /// <summary>
@@ -66,6 +76,12 @@ public sealed class World
         SaveKit = new SaveKit(options.DataFolder, Log);
         Physics = new PhysicsWorld();
         Navigation = new NavigationWorld();
+        Input = new InputState();
+        Rendering = new RenderingWorld();
+        Ui = new UiSystem();
+        Audio = new AudioSystem();
+        AddSystem(Ui);
+        AddSystem(Audio);
     }
 
     /// <summary>The world the host is running. Game code that the design keeps process-wide reaches it here.</summary>
@@ -87,6 +103,13 @@ public sealed class World
     public SaveKit SaveKit { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public InputState Input { get; }
+    public RenderingWorld Rendering { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+
+    /// <summary>Today's local date and time from <see cref="WorldOptions.WallClock"/>.</summary>
+    public DateTime LocalNow => Options.WallClock.GetLocalNow().DateTime;
 
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
@@ -127,6 +150,7 @@ public sealed class World
     {
         MakeCurrent();
         Time.Advance(realDelta);
+        Input.BeginFrame();
         RunSystems(FramePhase.FrameStart);
         RunStarts();
 

@@ -128,6 +128,15 @@ public sealed class Transform
         SceneObject.OnParentChanged(wasRoot);
     }
 
+    /// <summary>Moves this transform to that place among its parent's children, which is their drawing order in the UI.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     public Transform? Find(string childName)
     {
         foreach (var child in _children)

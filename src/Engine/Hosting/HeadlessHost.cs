@@ -11,17 +11,21 @@ public sealed class HeadlessHost : IDisposable
     private readonly string? _ownedFolder;
 
     /// <summary>A host on a fresh temporary data folder that is deleted on dispose.</summary>
-    public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false)
-        : this(CreateTempFolder(), seed, isDevelopmentBuild, ownsFolder: true)
+    public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false, TimeProvider? wallClock = null)
+        : this(CreateTempFolder(), seed, isDevelopmentBuild, wallClock, ownsFolder: true)
     {
     }
 
-    public HeadlessHost(string dataFolder, int seed = 1, bool isDevelopmentBuild = false)
-        : this(dataFolder, seed, isDevelopmentBuild, ownsFolder: false)
+    public HeadlessHost(string dataFolder, int seed = 1, bool isDevelopmentBuild = false, TimeProvider? wallClock = null)
+        : this(dataFolder, seed, isDevelopmentBuild, wallClock, ownsFolder: false)
     {
     }
 
-    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, bool ownsFolder)
+    /// <summary>A host whose world believes a window shows it, so what waits for a player's answer waits.</summary>
+    public static HeadlessHost ActingAsWindow(string? dataFolder = null) =>
+        new(dataFolder ?? CreateTempFolder(), 1, false, null, ownsFolder: dataFolder is null, hasWindow: true);
+
+    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, TimeProvider? wallClock, bool ownsFolder, bool hasWindow = false)
     {
         Directory.CreateDirectory(dataFolder);
         if (ownsFolder) _ownedFolder = dataFolder;
@@ -32,6 +36,8 @@ public sealed class HeadlessHost : IDisposable
             Seed = seed,
             IsDevelopmentBuild = isDevelopmentBuild,
             PlatformActions = Platform,
+            WallClock = wallClock ?? TimeProvider.System,
+            HasWindow = hasWindow,
         });
         World.MakeCurrent();
     }

@@ -71,11 +71,16 @@ public sealed class SceneLoader
         return op;
     }
 
+    /// <summary>Queues a load; a name missing from the catalogue is logged and answered with an operation already done, without a scene.</summary>
     private SceneOperation Enqueue(string name, SceneLoadMode mode)
     {
-        if (!_catalogue.ContainsKey(name))
-            throw new ArgumentException($"Scene '{name}' is not in the scene catalogue", nameof(name));
         var op = new SceneOperation(name, mode, isUnload: false);
+        if (!_catalogue.ContainsKey(name))
+        {
+            _world.Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene catalogue");
+            op.Complete();
+            return op;
+        }
         _queue.Add(op);
         return op;
     }
@@ -96,7 +101,8 @@ public sealed class SceneLoader
             if (op.FramesPrepared < PREPARE_FRAMES)
             {
                 op.FramesPrepared++;
-                op.Progress = 0.9f * op.FramesPrepared / PREPARE_FRAMES;
+                // Divide first so the last step gives exactly 0.9: callers wait for progress to reach it.
+                op.Progress = 0.9f * ((float)op.FramesPrepared / PREPARE_FRAMES);
                 return;
             }
             if (!op.AllowActivation) return;

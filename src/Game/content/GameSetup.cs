@@ -1,4 +1,7 @@
 using Mousehole.Engine;
+using Mousehole.Game.Analytics;
+using Quenory.Utils;
+using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
 
@@ -10,12 +13,19 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        ScenesContent.Register(world);
+        AnalyticsContent.Install(world);
+        AdsContent.Install(world);
+        DiagnosticsContent.Install(world);
     }
 
     /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>
     public static void Start(World world)
     {
         Install(world);
+        AnalyticsContent.CreateServiceObjects(world);
+        ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
+        AppSession.IncreaseSessionNumber();
         world.Scenes.Load(FIRST_SCENE);
     }
 }

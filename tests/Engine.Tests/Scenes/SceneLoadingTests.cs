@@ -105,9 +105,17 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_scene_names_are_refused_at_the_call()
+    public void An_unknown_scene_name_is_logged_and_answered_with_a_finished_operation_without_a_scene()
     {
-        Assert.Throws<ArgumentException>(() => _host.World.Scenes.Load("Nowhere"));
+        var errors = new List<string>();
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        var op = _host.World.Scenes.LoadAsync("Nowhere");
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Null(op.Scene);
+        Assert.Equal(new[] { "Untitled" }, Loaded);
+        Assert.Contains(errors, e => e.Contains("'Nowhere'"));
     }
 
     [Fact]

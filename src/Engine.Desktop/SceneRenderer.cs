@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Mousehole.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Mousehole.Engine.Core.Color;
+using EngineMesh = Mousehole.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Mousehole.Engine.Desktop;
+
+/// <summary>
+/// Draws each camera's view of the 3D scene with our shader: opaque meshes first, then transparent meshes,
+/// lines and particle puffs from the farthest to the nearest, without writing depth. Meshes and textures go
+/// to the graphics device the first time they are drawn.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _lightDirectionLoc, _lightColorLoc, _ambientLoc, _texOffsetLoc, _texScaleLoc;
+    private readonly Dictionary<EngineMesh, RlMesh> _meshes = new();
+    private readonly Dictionary<Texture, Texture2D> _textures = new();
+    private readonly List<(float Distance, int Index, int Kind)> _transparent = new();
+    private readonly EngineMesh _sphere = new MeshBuilder().Sphere(0.5f, EngineColor.White, 10).Build("puff");
+    private readonly EngineMesh _cylinder = new MeshBuilder().Cylinder(0.5f, 1f, EngineColor.White, 8).Build("line");
+    private Raylib_cs.Material _material;
+    private Texture2D _white;
+
+    private static readonly Comparison<(float Distance, int Index, int Kind)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    public SceneRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(SceneShader.VERTEX, SceneShader.FRAGMENT);
+        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
+        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _texOffsetLoc = Raylib.GetShaderLocation(_shader, "texOffset");
+        _texScaleLoc = Raylib.GetShaderLocation(_shader, "texScale");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        var white = Raylib.GenImageColor(1, 1, RlColor.White);
+        _white = Raylib.LoadTextureFromImage(white);
+        Raylib.UnloadImage(white);
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(World world)
+    {
+        DrawCalls = 0;
+        var rendering = world.Rendering;
+        var sun = rendering.Sun;
+        var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
+        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var ambient = new Vector3(rendering.Ambient.R, rendering.Ambient.G, rendering.Ambient.B);
+        Raylib.SetShaderValue(_shader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+
+        var cameras = rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++) DrawCamera(rendering, cameras[i]);
+    }
+
+    private void DrawCamera(RenderingWorld rendering, Camera camera)
+    {
+        if (camera.Clear == CameraClear.SolidColor) Raylib.ClearBackground(ToRl(camera.Background));
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
+        // Our matrices are row-vector (System.Numerics); raylib's are column-vector: hand over the transposes.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        // Meshes wind counter-clockwise by the right-hand rule; in our left-handed world that shows as clockwise.
+        Rlgl.SetCullFace(0);
+        var volume = camera.ViewVolume;
+        var eye = camera.Transform.Position;
+
+        _transparent.Clear();
+        var meshes = rendering.Meshes;
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            if (r.Mesh is null || !camera.Draws(r.SceneObject.Layer)) continue;
+            var bounds = r.WorldBounds;
+            if (!volume.Intersects(bounds)) continue;
+            if (r.Material.IsTransparent || r.Material.Color.A < 1f) _transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), i, 0));
+            else DrawMesh(r.Mesh, r.Material.Color, r.Material, r.Transform.LocalToWorld);
+        }
+        var lines = rendering.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var l = lines[i];
+            if (camera.Draws(l.SceneObject.Layer)) _transparent.Add((Vector3.DistanceSquared(eye, (l.StartPoint + l.EndPoint) / 2), i, 1));
+        }
+        var puffs = rendering.Puffs;
+        for (int i = 0; i < puffs.Count; i++)
+        {
+            var p = puffs[i];
+            if (p.IsPlaying && camera.Draws(p.SceneObject.Layer)) _transparent.Add((Vector3.DistanceSquared(eye, p.Transform.Position), i, 2));
+        }
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(FarthestFirst);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (_, index, kind) in _transparent)
+            {
+                if (kind == 0)
+                {
+                    var r = meshes[index];
+                    DrawMesh(r.Mesh!, r.Material.Color, r.Material, r.Transform.LocalToWorld);
+                }
+                else if (kind == 1) DrawLine(lines[index]);
+                else DrawPuff(puffs[index]);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+        Rlgl.SetCullFace(1);
+    }
+
+    private void DrawLine(LineRenderer line)
+    {
+        var d = line.EndPoint - line.StartPoint;
+        float length = d.Length();
+        if (length < 1e-5f) return;
+        var rotation = Core.MathUtil.LookRotation(d, MathF.Abs(d.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY);
+        // The unit cylinder stands along Y; turn it so Y runs along the line (forward is Z after LookRotation).
+        var m = Matrix4x4.CreateScale(line.Width, length, line.Width)
+                * Matrix4x4.CreateRotationX(MathF.PI / 2)
+                * Matrix4x4.CreateFromQuaternion(rotation)
+                * Matrix4x4.CreateTranslation(line.StartPoint + d / 2);
+        DrawMesh(_cylinder, line.Color, null, m);
+    }
+
+    private void DrawPuff(ParticlePuff puff)
+    {
+        foreach (ref readonly var p in puff.Particles)
+        {
+            float size = puff.SizeAt(p);
+            DrawMesh(_sphere, puff.ColorAt(p), null, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.Position));
+        }
+    }
+
+    private void DrawMesh(EngineMesh mesh, EngineColor color, Rendering.Material? material, Matrix4x4 world)
+    {
+        var gpu = Upload(mesh);
+        var texture = material?.MainTexture is { } t ? UploadTexture(t) : _white;
+        var offset = material?.MainTextureOffset ?? Vector2.Zero;
+        var scale = material?.MainTextureScale ?? Vector2.One;
+        Raylib.SetShaderValue(_shader, _texOffsetLoc, offset, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _texScaleLoc, scale, ShaderUniformDataType.Vec2);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private RlMesh Upload(EngineMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var gpu)) return gpu;
+        gpu = new RlMesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocTexCoords();
+        gpu.AllocColors();
+        gpu.AllocIndices();
+        MemoryMarshal.Cast<Vector3, float>(mesh.Positions).CopyTo(gpu.VerticesAs<float>());
+        MemoryMarshal.Cast<Vector3, float>(mesh.Normals).CopyTo(gpu.NormalsAs<float>());
+        MemoryMarshal.Cast<Vector2, float>(mesh.Uvs).CopyTo(gpu.TexCoordsAs<float>());
+        var colors = gpu.ColorsAs<byte>();
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var c = ToRl(mesh.Colors[i]);
+            colors[i * 4] = c.R;
+            colors[i * 4 + 1] = c.G;
+            colors[i * 4 + 2] = c.B;
+            colors[i * 4 + 3] = c.A;
+        }
+        mesh.Indices.CopyTo(gpu.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref gpu, false);
+        _meshes.Add(mesh, gpu);
+        return gpu;
+    }
+
+    private Texture2D UploadTexture(Texture texture)
+    {
+        if (_textures.TryGetValue(texture, out var gpu)) return gpu;
+        fixed (byte* data = texture.Rgba)
+        {
+            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+        _textures.Add(texture, gpu);
+        return gpu;
+    }
+
+    internal static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);
+        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
+        _meshes.Clear();
+        _textures.Clear();
+        Raylib.UnloadTexture(_white);
+        Raylib.UnloadShader(_shader);
+    }
+}

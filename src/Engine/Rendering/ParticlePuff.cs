@@ -1,0 +1,102 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+
+namespace Mousehole.Engine.Rendering;
+
+/// <summary>One particle of a puff, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector3 Velocity;
+    public float Age;
+    public float Lifetime;
+
+    public readonly bool IsAlive => Age < Lifetime;
+    public readonly float Progress => Lifetime <= 0 ? 1 : Age / Lifetime;
+}
+
+/// <summary>
+/// A burst of soft round particles thrown out from the object's position, slowing, rising or falling, growing
+/// and fading out: dust, smoke, confetti. Particles move on game time with the world's random source.
+/// </summary>
+public sealed class ParticlePuff : Component
+{
+    private Particle[] _particles = new Particle[32];
+
+    public int Count { get; set; } = 12;
+    public float Lifetime { get; set; } = 0.6f;
+    public float Speed { get; set; } = 2f;
+    public float StartSize { get; set; } = 0.15f;
+    public float EndSize { get; set; } = 0.4f;
+    public Color Color { get; set; } = new(1f, 1f, 1f, 0.8f);
+
+    /// <summary>Vertical acceleration, negative to fall.</summary>
+    public float Gravity { get; set; } = 1f;
+
+    /// <summary>Emit a burst each time the object is enabled.</summary>
+    public bool PlayOnEnable { get; set; }
+
+    public int AliveCount { get; private set; }
+    public bool IsPlaying => AliveCount > 0;
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
+
+    public float SizeAt(in Particle p) => MathUtil.Lerp(StartSize, EndSize, p.Progress);
+
+    public Color ColorAt(in Particle p) => Color.WithAlpha(Color.A * (1f - p.Progress));
+
+    /// <summary>Emits a burst of <see cref="Count"/> particles at the object's position.</summary>
+    public void Play() => Emit(Count);
+
+    public void Emit(int count)
+    {
+        if (AliveCount + count > _particles.Length) Array.Resize(ref _particles, Math.Max(AliveCount + count, _particles.Length * 2));
+        var origin = Transform.Position;
+        var random = World.Random;
+        for (int i = 0; i < count; i++)
+        {
+            // A direction on the upper hemisphere, so puffs spread out and up from the ground.
+            float yaw = random.Range(0f, MathF.Tau);
+            float up = random.Range(0.1f, 1f);
+            float flat = MathF.Sqrt(1 - up * up);
+            var dir = new Vector3(MathF.Cos(yaw) * flat, up, MathF.Sin(yaw) * flat);
+            _particles[AliveCount++] = new Particle
+            {
+                Position = origin,
+                Velocity = dir * Speed * random.Range(0.5f, 1f),
+                Lifetime = Lifetime * random.Range(0.7f, 1f),
+            };
+        }
+    }
+
+    public void Stop() => AliveCount = 0;
+
+    protected override void OnEnabled()
+    {
+        World.Rendering.Add(this);
+        if (PlayOnEnable) Play();
+    }
+
+    protected override void OnDisabled()
+    {
+        World.Rendering.Remove(this);
+        Stop();
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = World.Time.Delta;
+        float drag = MathF.Max(0, 1 - 3f * dt);
+        for (int i = 0; i < AliveCount; i++)
+        {
+            ref var p = ref _particles[i];
+            p.Age += dt;
+            if (!p.IsAlive)
+            {
+                _particles[i--] = _particles[--AliveCount];
+                continue;
+            }
+            p.Velocity = p.Velocity * drag + new Vector3(0, Gravity * dt, 0);
+            p.Position += p.Velocity * dt;
+        }
+    }
+}

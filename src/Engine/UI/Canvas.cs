@@ -1,0 +1,84 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Rendering;
+
+namespace Mousehole.Engine.UI;
+
+public enum CanvasRenderMode
+{
+    /// <summary>Drawn over everything, covering the screen.</summary>
+    ScreenSpaceOverlay,
+
+    /// <summary>Covering the screen as seen by its camera; drawn, like overlays, after the 3D view.</summary>
+    ScreenSpaceCamera,
+
+    /// <summary>A rectangle placed in the 3D world (its rectangle's size in canvas units, its object's scale per unit).</summary>
+    WorldSpace,
+}
+
+/// <summary>
+/// The root of a UI tree. Canvases draw after the 3D view in increasing <see cref="SortingOrder"/> (equal orders
+/// in enabling order) and receive pointer presses in the opposite order, the top-most first. A canvas nested in
+/// another canvas's tree draws with its own sorting order.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
+    public int SortingOrder { get; set; }
+
+    /// <summary>The camera of a screen-space-camera or world-space canvas; none for an overlay.</summary>
+    public Camera? Camera { get; set; }
+
+    /// <summary>Canvas units are pixels divided by this; the canvas scaler on the object sets it.</summary>
+    public float ScaleFactor => GetComponent<CanvasScaler>()?.ScaleFactor ?? 1f;
+
+    /// <summary>Whether this canvas starts its own layout (it is not inside another UI rectangle).</summary>
+    public bool IsRoot => Transform.Parent?.SceneObject.GetComponent<UiRect>() is null;
+
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            RootLayout(out var rect, out _);
+            return new Vector2(rect.Width, rect.Height);
+        }
+    }
+
+    /// <summary>The screen area the canvas covers, in pixels.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            RootLayout(out var rect, out var toScreen);
+            return toScreen.Apply(rect);
+        }
+    }
+
+    public UiRect Rect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
+
+    internal int EnableOrder { get; set; }
+
+    internal void RootLayout(out Rect rect, out Affine toScreen)
+    {
+        var device = World.Device;
+        if (RenderMode == CanvasRenderMode.WorldSpace && Camera is not null)
+        {
+            var ui = Rect;
+            var size = ui.SizeDelta;
+            rect = new Rect(-size.X * ui.Pivot.X, -size.Y * ui.Pivot.Y, size.X, size.Y);
+            // Projected at the object's position, one canvas unit being the object's X scale in world units.
+            var center = Camera.WorldToScreenPoint(Transform.Position);
+            var side = Camera.WorldToScreenPoint(Transform.Position + Transform.Right * Transform.LossyScale.X);
+            float pixelsPerUnit = center.Z > 0 ? Vector2.Distance(new Vector2(center.X, center.Y), new Vector2(side.X, side.Y)) : 0;
+            toScreen = new Affine(new Vector2(pixelsPerUnit, -pixelsPerUnit), new Vector2(center.X, center.Y));
+            return;
+        }
+        float k = ScaleFactor;
+        rect = new Rect(0, 0, device.ScreenWidth / k, device.ScreenHeight / k);
+        toScreen = new Affine(new Vector2(k, -k), new Vector2(0, device.ScreenHeight));
+    }
+
+    protected override void OnEnabled() => World.Ui.Add(this);
+    protected override void OnDisabled() => World.Ui.Remove(this);
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Input;
+using Mousehole.Engine.Rendering;
+using Mousehole.Engine.Routines;
+using Mousehole.Engine.UI;
+
+namespace Quenory.ScenesManager;
+
+/// <summary>
+/// The scene stack's one persistent object: the cover that fades between main scenes, the input shield that
+/// swallows touches while a transition or popup animation runs, the transition state, the shared cameras and
+/// the back key.
+/// </summary>
+public sealed class ManagerObject : Component
+{
+    public const string PERSISTENT_EVENT_SYSTEM_PATH = "ScenesManager/PersistentEventSystem";
+
+    private bool _shieldActive;
+    private State _state = State.SHIELD_OFF;
+
+    public new enum State
+    {
+        /// <summary>Idle, input shield off.</summary>
+        SHIELD_OFF = 0,
+
+        /// <summary>A popup is opening or closing; input shield on.</summary>
+        SHIELD_ON = 1,
+
+        /// <summary>The cover is fading out to reveal a new main scene.</summary>
+        SHIELD_FADE_IN = 2,
+
+        /// <summary>The cover is fading in to hide the old main scene.</summary>
+        SHIELD_FADE_OUT = 3,
+
+        /// <summary>The screen is covered and the new main scene is loading.</summary>
+        SCENE_LOADING = 4,
+    }
+
+    /// <summary>The full-screen image that swallows input; switched by activating its object.</summary>
+    public Image? InputShield { get; set; }
+
+    /// <summary>The cover faded between main scenes.</summary>
+    public SceneTransitionShield? SceneTransitionShield { get; set; }
+
+    /// <summary>The object of the camera that renders while the main scene has none of its own.</summary>
+    public SceneObject? BgCamera { get; set; }
+
+    /// <summary>Given to every scene canvas that has no camera.</summary>
+    public Camera? UICamera { get; set; }
+
+    /// <summary>Sorting-order step between an added scene and the scene below it.</summary>
+    public int LayerSortOrderAddedEachCanvas { get; set; } = 10;
+
+    public bool CreatePersistentEventSystem { get; set; } = true;
+
+    public bool ShieldActive
+    {
+        get => _shieldActive;
+        set
+        {
+            _shieldActive = value;
+            InputShield?.SceneObject.SetActive(value);
+        }
+    }
+
+    public State GetState() => _state;
+
+    protected override void OnCreated()
+    {
+        SceneObject.KeepAcrossLoads();
+        if (!CreatePersistentEventSystem) return;
+        var eventSystem = World.Resources.Instantiate(PERSISTENT_EVENT_SYSTEM_PATH);
+        if (eventSystem is null) World.Log.Error($"The resource '{PERSISTENT_EVENT_SYSTEM_PATH}' is not registered");
+        else eventSystem.KeepAcrossLoads();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!World.Input.BackKeyWentDown || ShieldActive) return;
+        Manager.TopController()?.OnKeyBack();
+    }
+
+    /// <summary>Covers the screen, then tells <see cref="Manager"/>.</summary>
+    public void FadeOutScene()
+    {
+        if (IsDestroyed) return;
+        float duration = Manager.SceneFadeDuration;
+        if (duration <= 0)
+        {
+            OnFadedOut();
+            return;
+        }
+        ShieldActive = true;
+        SceneTransitionShield?.Show();
+        _state = State.SHIELD_FADE_OUT;
+        StartRoutine(AfterRealSeconds(duration, OnFadedOut));
+    }
+
+    /// <summary>Uncovers the screen, then tells <see cref="Manager"/>.</summary>
+    public void FadeInScene()
+    {
+        if (IsDestroyed) return;
+        float duration = Manager.SceneFadeDuration;
+        if (duration <= 0)
+        {
+            OnFadedIn();
+            return;
+        }
+        ShieldActive = true;
+        SceneTransitionShield?.Hide();
+        _state = State.SHIELD_FADE_IN;
+        StartRoutine(AfterRealSeconds(duration, OnFadedIn));
+    }
+
+    /// <summary>Input shield on for a popup's animation; a fade or load in progress keeps charge of the shield.</summary>
+    public void ShieldOn()
+    {
+        if (_state != State.SHIELD_OFF) return;
+        _state = State.SHIELD_ON;
+        ShieldActive = true;
+    }
+
+    public void ShieldOff()
+    {
+        if (_state != State.SHIELD_ON) return;
+        _state = State.SHIELD_OFF;
+        ShieldActive = false;
+    }
+
+    public void ToggleBackgroundCamera(bool active) => BgCamera?.SetActive(active);
+
+    private void OnFadedOut()
+    {
+        _state = State.SCENE_LOADING;
+        Manager.OnFadedOut();
+    }
+
+    private void OnFadedIn()
+    {
+        if (IsDestroyed) return;
+        _state = State.SHIELD_OFF;
+        ShieldActive = false;
+        Manager.OnFadedIn();
+    }
+
+    private static IEnumerator AfterRealSeconds(float seconds, Action then)
+    {
+        yield return new WaitRealSeconds(seconds);
+        then();
+    }
+}

@@ -1,0 +1,107 @@
+using Mousehole.Services.Configuration;
+
+namespace Mousehole.Services.Consent;
+
+/// <summary>
+/// The consent platform: the configured geography, and a form that fails with the configured error,
+/// waits for the player's answer in a window, or answers "accept" by itself after a delay headless.
+/// </summary>
+internal sealed class LocalConsent : IConsentService
+{
+    private static readonly ConsentFormView FORM = new(
+        "Your privacy",
+        "We and our ad partners use data from this device to show ads that suit you. Do you agree?");
+
+    private readonly ServiceScheduler _scheduler;
+    private readonly ConsentSettings _settings;
+    private readonly bool _hasWindow;
+    private readonly object _sync = new();
+    private Action<ConsentFormError?>? _waiting;
+    private bool? _userConsent;
+
+    public LocalConsent(ServiceScheduler scheduler, ConsentSettings settings, bool hasWindow)
+    {
+        _scheduler = scheduler;
+        _settings = settings;
+        _hasWindow = hasWindow;
+    }
+
+    public ConsentGeography Geography => _settings.Geography;
+
+    /// <summary>The user's last answer to the form; null until the form has been answered.</summary>
+    public bool? UserConsent
+    {
+        get
+        {
+            lock (_sync)
+            {
+                return _userConsent;
+            }
+        }
+    }
+
+    public ConsentFormView? FormView
+    {
+        get
+        {
+            lock (_sync)
+            {
+                return _waiting is null ? null : FORM;
+            }
+        }
+    }
+
+    public void ShowConsentForm(Action<ConsentFormError?> onCompleted)
+    {
+        string? error = _settings.FormError;
+        lock (_sync)
+        {
+            if (error is null && _waiting is not null)
+            {
+                error = "The consent form is already showing.";
+            }
+            if (error is null)
+            {
+                _waiting = onCompleted;
+            }
+        }
+        if (error is not null)
+        {
+            var failure = new ConsentFormError(error);
+            _scheduler.Raise(() => onCompleted(failure));
+            return;
+        }
+        if (!_hasWindow)
+        {
+            _scheduler.After(_settings.FormSeconds, () => Answer(onCompleted, accepted: true));
+        }
+    }
+
+    /// <summary>The player's answer; accepting and declining both complete the form without an error.</summary>
+    public void Answer(bool accepted)
+    {
+        Action<ConsentFormError?>? waiting;
+        lock (_sync)
+        {
+            waiting = _waiting;
+        }
+        if (waiting is not null)
+        {
+            Answer(waiting, accepted);
+        }
+    }
+
+    private void Answer(Action<ConsentFormError?> form, bool accepted)
+    {
+        lock (_sync)
+        {
+            if (_waiting != form)
+            {
+                return;
+            }
+            _waiting = null;
+            _userConsent = accepted;
+        }
+        _scheduler.Raise(() => form(null));
+    }
+}

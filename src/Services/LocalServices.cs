@@ -1,0 +1,69 @@
+using Mousehole.Services.Analytics;
+using Mousehole.Services.Attribution;
+using Mousehole.Services.Configuration;
+using Mousehole.Services.Consent;
+using Mousehole.Services.Mediation;
+using Mousehole.Services.RemoteConfig;
+
+namespace Mousehole.Services;
+
+/// <summary>
+/// The local stand-ins for every outside SDK, configured from services.json in the data folder.
+/// Call <see cref="Pump"/> once per frame from the main thread: delayed outcomes fall due there, and
+/// their callbacks are then delivered on worker threads, in order.
+/// </summary>
+public sealed class LocalServices
+{
+    public const string ANALYTICS_FILE = "analytics.jsonl";
+    public const string ATTRIBUTION_FILE = "attribution.jsonl";
+
+    private readonly ServiceScheduler _scheduler;
+
+    private LocalServices(ServicesOptions options)
+    {
+        Directory.CreateDirectory(options.DataFolder);
+        ServicesConfig config = ServicesConfig.Load(options.DataFolder, options.Log);
+        _scheduler = new ServiceScheduler(options.Clock, options.Log);
+
+        var analyticsFile = new JsonLineFile(Path.Combine(options.DataFolder, ANALYTICS_FILE), options.Log);
+        var installations = new LocalInstallations(_scheduler, options.DataFolder, options.Log);
+        Analytics = new LocalAnalytics(_scheduler, config.Analytics, analyticsFile);
+        CrashReporting = new LocalCrashReporting(_scheduler, analyticsFile);
+        Installations = installations;
+        PushMessaging = installations;
+        RemoteConfig = new LocalRemoteConfig(_scheduler, config.RemoteConfig, options.RemoteValuesFile, options.Log);
+        Attribution = new LocalAttribution(
+            _scheduler, config.Attribution, new JsonLineFile(Path.Combine(options.DataFolder, ATTRIBUTION_FILE), options.Log));
+
+        var consent = new LocalConsent(_scheduler, config.Consent, options.HasWindow);
+        var mediation = new LocalMediation(
+            new MediationContext(_scheduler, config.Mediation, options.Seed, options.HasWindow, options.ScreenSize), consent);
+        Consent = consent;
+        Mediation = mediation;
+        Screen = new ServicesScreen(mediation, consent);
+    }
+
+    public IAnalyticsService Analytics { get; }
+    public ICrashReporting CrashReporting { get; }
+    public IInstallations Installations { get; }
+    public IPushMessaging PushMessaging { get; }
+    public IRemoteConfigService RemoteConfig { get; }
+    public IAttributionService Attribution { get; }
+    public IMediationNetwork Mediation { get; }
+    public IConsentService Consent { get; }
+
+    /// <summary>What the services show on screen, for the window, and the player's answers.</summary>
+    public IServicesScreen Screen { get; }
+
+    /// <summary>Reads services.json (reporting a missing or malformed one through the log) and builds the services.</summary>
+    public static LocalServices Create(ServicesOptions options) => new(options);
+
+    /// <summary>Runs the work that is due by the clock. Allocates nothing when nothing is due.</summary>
+    public void Pump() => _scheduler.Pump();
+
+    /// <summary>
+    /// Completes once every callback handed out by the pumps so far has been delivered. Tests move
+    /// the clock, pump, and await this; a callback raised after the last pump leaves with the next.
+    /// </summary>
+    public Task WhenIdle() => _scheduler.WhenIdle();
+}

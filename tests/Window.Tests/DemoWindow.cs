@@ -1,0 +1,91 @@
+using System.Collections.Concurrent;
+using Mousehole.Engine;
+using Mousehole.Engine.Desktop;
+using Mousehole.Game.Content;
+
+namespace Mousehole.Window.Tests;
+
+/// <summary>
+/// One real window showing the demo scene for the whole test class (the native library allows one window per
+/// process). The window lives on its own thread, which owns the graphics context; tests hand it work.
+/// </summary>
+public sealed class DemoWindow : IDisposable
+{
+    private readonly BlockingCollection<Action> _work = new();
+    private readonly Thread _thread;
+    private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "mousehole-window-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly TaskCompletionSource _ready = new();
+    private RaylibHost? _host;
+    private World? _world;
+
+    public DemoWindow()
+    {
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The window tests need a display; run them under xvfb-run -a (./test.sh does)");
+        _thread = new Thread(Loop) { IsBackground = true, Name = "window" };
+        _thread.Start();
+        _ready.Task.Wait(TimeSpan.FromSeconds(60));
+        if (!_ready.Task.IsCompletedSuccessfully) throw new InvalidOperationException("The window did not open", _ready.Task.Exception);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the window's thread and returns its result.</summary>
+    public T Run<T>(Func<RaylibHost, World, T> work)
+    {
+        var done = new TaskCompletionSource<T>();
+        _work.Add(() =>
+        {
+            try
+            {
+                done.SetResult(work(_host!, _world!));
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        });
+        if (!done.Task.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the window thread did not answer");
+        return done.Task.Result;
+    }
+
+    public void Frames(int count) => Run((host, _) =>
+    {
+        for (int i = 0; i < count; i++) host.Frame();
+        return 0;
+    });
+
+    private void Loop()
+    {
+        try
+        {
+            Directory.CreateDirectory(_dataFolder);
+            _world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 5 });
+            _world.Log.EchoToConsole = false;
+            _world.MakeCurrent();
+            GameSetup.Start(_world);
+            _host = new RaylibHost(_world, new WindowOptions { Audio = false }) { LiveInput = false };
+            _host.Open();
+            for (int i = 0; i < 5; i++) _host.Frame();
+            _ready.SetResult();
+        }
+        catch (Exception e)
+        {
+            _ready.SetException(e);
+            return;
+        }
+        foreach (var action in _work.GetConsumingEnumerable()) action();
+        _host.Dispose();
+    }
+
+    public void Dispose()
+    {
+        _work.CompleteAdding();
+        _thread.Join(TimeSpan.FromSeconds(30));
+        try
+        {
+            Directory.Delete(_dataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Desktop;
+using Mousehole.Engine.Input;
+using Mousehole.Engine.UI;
+using Mousehole.Game.Content;
+
+namespace Mousehole.Window.Tests;
+
+public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
+{
+    private static readonly Color HopOrange = new(1f, 0.55f, 0.2f);
+
+    [Fact]
+    public void The_window_opens_in_portrait_and_draws_a_lit_scene()
+    {
+        var (frame, background) = window.Run((host, world) => (host.CaptureFrame(), world.FindFirst<Engine.Rendering.Camera>()!.Background));
+
+        Assert.Equal((540, 960), (frame.Width, frame.Height));
+        var colours = new HashSet<int>();
+        for (int y = 0; y < frame.Height; y += 7)
+            for (int x = 0; x < frame.Width; x += 7)
+                colours.Add(BitConverter.ToInt32(frame.Rgba, (y * frame.Width + x) * 4));
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame is nearly blank");
+
+        // The floor in the middle of the view is lit and textured, not the camera's background.
+        var floor = frame.GetPixel(270, 620);
+        Assert.True(Distance(floor, background) > 0.3f, $"floor pixel {floor} looks like the background {background}");
+        Assert.True(floor.R > 0.5f && floor.G > 0.4f, $"floor pixel {floor} is too dark to be lit");
+    }
+
+    [Fact]
+    public void The_ui_is_drawn_above_the_3d_view()
+    {
+        var (frame, button, joystickBase) = window.Run((host, world) =>
+        {
+            var controller = world.FindFirst<DemoController>()!;
+            return (host.CaptureFrame(), controller.HopButton.Rect.ScreenRect, controller.Joystick.Background!.ScreenRect);
+        });
+
+        // Left of the caption, inside the rounded corners: the button's own colour, covering the floor behind it.
+        var onButton = frame.GetPixel((int)(button.X + button.Width * 0.15f), (int)button.Center.Y);
+        Assert.True(Distance(onButton, HopOrange) < 0.08f, $"button pixel {onButton}");
+
+        // The joystick's translucent base lightens the floor under it.
+        var onBase = frame.GetPixel((int)joystickBase.Center.X - (int)(joystickBase.Width * 0.35f), (int)joystickBase.Center.Y);
+        var beside = frame.GetPixel((int)joystickBase.Center.X - (int)(joystickBase.Width * 0.35f), (int)joystickBase.Y - 12);
+        Assert.True(onBase.R + onBase.G + onBase.B > beside.R + beside.G + beside.B, $"base {onBase} is not lighter than the floor {beside}");
+    }
+
+    [Fact]
+    public void A_press_on_the_button_is_routed_to_it()
+    {
+        var (before, hit, after, status, hopping) = window.Run((host, world) =>
+        {
+            var controller = world.FindFirst<DemoController>()!;
+            int hops = controller.Hops;
+            var center = controller.HopButton.Rect.ScreenRect.Center;
+            world.Input.TapPointer(center);
+            host.Frame();
+            var pressed = world.Ui.PressedGraphic;
+            host.Frame();
+            host.Frame();
+            return (hops, pressed, controller.Hops, controller.Status.Text, controller.Animation.IsPlaying(DemoScene.HOP_TRIGGER));
+        });
+
+        Assert.Equal(before + 1, after);
+        Assert.Equal("Hop Button", hit?.Name);
+        Assert.StartsWith("Hop", status);
+        Assert.True(hopping);
+    }
+
+    [Fact]
+    public void The_back_key_reaches_the_game_and_the_window_stays_open()
+    {
+        var (status, closing) = window.Run((host, world) =>
+        {
+            world.Input.TapKey(Key.Escape);
+            host.Frame();
+            host.Frame();
+            return (world.FindFirst<DemoController>()!.Status.Text, host.CloseRequested);
+        });
+
+        Assert.StartsWith("Back key", status);
+        Assert.False(closing);
+    }
+
+    [Fact]
+    public void The_ui_scales_with_the_window()
+    {
+        var (restored, frame, rect, back) = window.Run((host, world) =>
+        {
+            host.Resize(360, 640);
+            for (int i = 0; i < 30 && world.Device.ScreenWidth != 360; i++) host.Frame();
+            var smallRect = world.FindFirst<DemoController>()!.HopButton.Rect.ScreenRect;
+            var captured = host.CaptureFrame();
+            host.Resize(540, 960);
+            for (int i = 0; i < 30 && world.Device.ScreenWidth != 540; i++) host.Frame();
+            return ((world.Device.ScreenWidth, world.Device.ScreenHeight), captured, smallRect, world.FindFirst<DemoController>()!.HopButton.Rect.ScreenRect);
+        });
+
+        Assert.Equal((360, 640), (frame.Width, frame.Height));
+        Assert.Equal(back.Width * 2 / 3, rect.Width, 1);
+        var onButton = frame.GetPixel((int)(rect.X + rect.Width * 0.15f), (int)rect.Center.Y);
+        Assert.True(Distance(onButton, HopOrange) < 0.08f, $"button pixel {onButton} at {rect}");
+        Assert.Equal((540, 960), restored);
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
+}

@@ -34,7 +34,9 @@ public sealed class PhysicsWorld
     private int _staticSolidCount;
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
+    private Collider[] _staticSolid = [];
     private WorldShape[] _ownShapes = new WorldShape[4];
+    private Collider[] _ownColliders = new Collider[4];
     private int[] _candidates = [];
     private int _candidateCount;
     private bool _attachmentsChanged;
@@ -98,6 +100,15 @@ public sealed class PhysicsWorld
     /// <summary>The colliders on <paramref name="layerMask"/> that overlap the turned box, into <paramref name="results"/>.</summary>
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<Collider> results, int layerMask = ALL_LAYERS) =>
         Overlap(WorldShape.Box(center, rotation, halfExtents), results, layerMask);
+
+    /// <summary>
+    /// Stops (or, with <paramref name="ignore"/> false, restores) contacts and trigger reports between two colliders.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        a.SetIgnored(b, ignore);
+        b.SetIgnored(a, ignore);
+    }
 
     /// <summary>Appends every enabled, solid collider that belongs to no body.</summary>
     internal void GetStaticColliders(List<Collider> results)
@@ -218,12 +229,14 @@ public sealed class PhysicsWorld
         if (_ownShapes.Length < body.Colliders.Count)
         {
             _ownShapes = new WorldShape[body.Colliders.Count];
+            _ownColliders = new Collider[body.Colliders.Count];
         }
         var count = 0;
         foreach (var collider in body.Colliders)
         {
             if (!collider.IsTrigger)
             {
+                _ownColliders[count] = collider;
                 _ownShapes[count++] = collider.Shape;
             }
         }
@@ -268,15 +281,16 @@ public sealed class PhysicsWorld
             {
                 for (var c = 0; c < _candidateCount; c++)
                 {
-                    if (ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[_candidates[c]], out var normal, out var depth)
-                        && depth >= CONTACT_SLOP)
+                    var other = _candidates[c];
+                    if (ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[other], out var normal, out var depth)
+                        && depth >= CONTACT_SLOP && !_ownColliders[k].Ignores(_staticSolid[other]))
                     {
                         offset += normal * depth;
                         RemoveApproach(ref velocity, normal);
                         moved = true;
                     }
                 }
-                moved |= PushOutOfBodies(body, _ownShapes[k], ref offset, ref velocity);
+                moved |= PushOutOfBodies(body, _ownColliders[k], _ownShapes[k], ref offset, ref velocity);
             }
             if (!moved)
             {
@@ -285,7 +299,7 @@ public sealed class PhysicsWorld
         }
     }
 
-    private bool PushOutOfBodies(Rigidbody body, in WorldShape own, ref Vector3 offset, ref Vector3 velocity)
+    private bool PushOutOfBodies(Rigidbody body, Collider ownCollider, in WorldShape own, ref Vector3 offset, ref Vector3 velocity)
     {
         var moved = false;
         for (var i = 0; i < _moving.Count; i++)
@@ -293,7 +307,8 @@ public sealed class PhysicsWorld
             var other = _moving[i];
             var otherBody = other.AttachedBody;
             if (other.IsTrigger || otherBody == body
-                || !ShapeQueries.Penetration(own.Moved(offset), _movingShapes[i], out var normal, out var depth) || depth < CONTACT_SLOP)
+                || !ShapeQueries.Penetration(own.Moved(offset), _movingShapes[i], out var normal, out var depth) || depth < CONTACT_SLOP
+                || ownCollider.Ignores(other))
             {
                 continue;
             }
@@ -349,12 +364,14 @@ public sealed class PhysicsWorld
         if (_staticShapes.Length < _static.Count)
         {
             _staticShapes = new WorldShape[Math.Max(_static.Count, _staticShapes.Length * 2)];
+            _staticSolid = new Collider[_staticShapes.Length];
         }
         _staticSolidCount = 0;
         foreach (var collider in _static)
         {
             if (!collider.IsTrigger)
             {
+                _staticSolid[_staticSolidCount] = collider;
                 _staticShapes[_staticSolidCount++] = collider.Shape;
             }
         }

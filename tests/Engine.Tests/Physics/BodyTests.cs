@@ -60,6 +60,25 @@ public class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void Colliders_told_to_ignore_each_other_pass_through_until_told_otherwise()
+    {
+        Ground();
+        var wall = Box("Wall", new Vector3(0f, 1f, 3f), new Vector3(10f, 2f, 0.5f));
+        var body = Character("Ghost", new Vector3(0f, 0.5f, 0f));
+        body.SceneObject.AddComponent<Driver>().Heading = new Vector3(0f, 0f, 5f);
+        var capsule = body.GetComponent<CapsuleCollider>()!;
+
+        World.Physics.IgnoreCollision(capsule, wall);
+        Host.StepSeconds(1);
+        Assert.True(body.Position.Z > 4f);
+
+        World.Physics.IgnoreCollision(capsule, wall, ignore: false);
+        body.GetComponent<Driver>()!.Heading = new Vector3(0f, 0f, -5f);
+        Host.StepSeconds(2);
+        Assert.InRange(body.Position.Z, 3.25f + 0.3f - 0.01f, 3.25f + 0.3f + 0.02f);
+    }
+
+    [Fact]
     public void Gravity_pulls_a_body_down_until_it_rests_on_the_ground()
     {
         Ground();

@@ -19,6 +19,7 @@ internal sealed class PathSearch
     private int _heapCount;
     private int _query;
     private Vector2[] _position = [];
+    private readonly StartEdges _start = new();
 
     public bool Run(SurfaceGraph graph, InflatedObstacles obstacles, List<int> linkAreas, Vector2 start, Vector2 goal,
         NavPath path, float height)
@@ -33,30 +34,27 @@ internal sealed class PathSearch
         _query++;
         _heapCount = 0;
 
-        // Every corner that the start could wrap around goes in at once; the heap is ordered in one pass after.
-        AddStartEdges(graph.Lanes, start, goal, startNode);
+        // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
+        _start.Clear();
+        AddStartEdges(graph.Lanes, start, goal);
         for (var v = graph.ObstacleNodeCount; v < nodes; v++)
         {
             if (graph.IsConnected(v))
             {
                 var p = _position[v];
                 var g = Vector2.Distance(start, p);
-                Append(new Entry(g + Vector2.Distance(p, goal), g, v, startNode, SurfaceGraph.FREE, false));
+                _start.Add(g + Vector2.Distance(p, goal), g, v, SurfaceGraph.FREE);
             }
         }
-        for (var i = (_heapCount - 2) >> 2; i >= 0; i--)
-        {
-            SiftDown(i, _heap[i]);
-        }
+        _start.FindBest();
 
         var edgeTo = graph.EdgeTo;
         var edgeCost = graph.EdgeCost;
         var edgeSide = graph.EdgeSideTo;
         var edgeLink = graph.EdgeLink;
         var areas = linkAreas;
-        while (_heapCount > 0)
+        while (Next(startNode, out var e))
         {
-            var e = Pop();
             var v = e.Node;
             if (_closed[v] == _query || (_touched[v] == _query && e.G > _g[v]))
             {
@@ -120,7 +118,26 @@ internal sealed class PathSearch
         return false;
     }
 
-    private void AddStartEdges(ObstacleNodeLanes lanes, Vector2 start, Vector2 goal, int startNode)
+    // The cheaper of the queue's front and the best start edge.
+    private bool Next(int startNode, out Entry entry)
+    {
+        var startF = _start.BestF;
+        if (_heapCount > 0 && _heap[0].F <= startF)
+        {
+            entry = Pop();
+            return true;
+        }
+        if (float.IsPositiveInfinity(startF))
+        {
+            entry = default;
+            return false;
+        }
+        var (f, g, node, side) = _start.TakeBest();
+        entry = new Entry(f, g, node, startNode, side, false);
+        return true;
+    }
+
+    private void AddStartEdges(ObstacleNodeLanes lanes, Vector2 start, Vector2 goal)
     {
         var sx = Vector256.Create(start.X);
         var sz = Vector256.Create(start.Y);
@@ -164,7 +181,7 @@ internal sealed class PathSearch
                 var lane = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 var side = ((leftBits >> lane) & 1) != 0 ? SurfaceGraph.LEFT : SurfaceGraph.RIGHT;
-                Append(new Entry(fLanes[lane], gLanes[lane], i + lane, startNode, side, false));
+                _start.Add(fLanes[lane], gLanes[lane], i + lane, side);
             }
         }
     }
@@ -219,15 +236,6 @@ internal sealed class PathSearch
             i = parent;
         }
         _heap[i] = entry;
-    }
-
-    private void Append(Entry entry)
-    {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-        _heap[_heapCount++] = entry;
     }
 
     private Entry Pop()

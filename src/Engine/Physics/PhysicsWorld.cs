@@ -29,12 +29,13 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers = new();
     private readonly RayHit[] _nearest = new RayHit[1];
     private Rigidbody[] _bodyWalk = [];
-    // Solid static shapes placed once per step: bodies test against this flat copy.
+    // Solid static shapes placed once per step (with their colliders): bodies test against this flat copy.
     private WorldShape[] _staticShapes = [];
+    private Collider[] _staticSolid = [];
     private int _staticSolidCount;
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
-    private Collider[] _staticSolid = [];
+    // The body being moved: its solid shapes and the static shapes near its path.
     private WorldShape[] _ownShapes = new WorldShape[4];
     private Collider[] _ownColliders = new Collider[4];
     private int[] _candidates = [];
@@ -46,8 +47,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Every collider on <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>,
-    /// nearest first, into <paramref name="hits"/>; returns how many. A full buffer keeps the nearest ones. A collider
-    /// the ray starts inside is not hit.
+    /// nearest first, into <paramref name="hits"/>; returns how many. A full buffer keeps the nearest ones. Triggers
+    /// are hit too; a collider the ray starts inside is not.
     /// </summary>
     public int Raycast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, int layerMask = DEFAULT_RAY_LAYERS)
     {

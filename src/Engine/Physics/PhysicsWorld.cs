@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
     private WorldShape[] _staticShapes = [];
     private Collider[] _staticSolid = [];
     private int _staticSolidCount;
+    private readonly StaticBounds _staticBounds = new();
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
     // The body being moved: its solid shapes and the static shapes near its path.
@@ -255,22 +256,11 @@ public sealed class PhysicsWorld
             max = Vector3.Max(max, _ownShapes[k].Max);
         }
         var margin = new Vector3(travel.Length() + SWEEP_MARGIN);
-        min -= margin;
-        max += margin;
         if (_candidates.Length < _staticSolidCount)
         {
             _candidates = new int[_staticSolidCount];
         }
-        _candidateCount = 0;
-        for (var i = 0; i < _staticSolidCount; i++)
-        {
-            ref readonly var other = ref _staticShapes[i];
-            if (min.X <= other.Max.X && other.Min.X <= max.X && min.Y <= other.Max.Y && other.Min.Y <= max.Y
-                && min.Z <= other.Max.Z && other.Min.Z <= max.Z)
-            {
-                _candidates[_candidateCount++] = i;
-            }
-        }
+        _candidateCount = _staticBounds.Overlapping(min - margin, max + margin, _candidates);
     }
 
     private void PushOut(Rigidbody body, int ownCount, ref Vector3 offset, ref Vector3 velocity)
@@ -283,7 +273,7 @@ public sealed class PhysicsWorld
                 for (var c = 0; c < _candidateCount; c++)
                 {
                     var other = _candidates[c];
-                    if (ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[other], out var normal, out var depth)
+                    if (BoundsOverlap(_ownShapes[k], offset, _staticShapes[other]) && ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[other], out var normal, out var depth)
                         && depth >= CONTACT_SLOP && !_ownColliders[k].Ignores(_staticSolid[other]))
                     {
                         offset += normal * depth;
@@ -307,8 +297,9 @@ public sealed class PhysicsWorld
         {
             var other = _moving[i];
             var otherBody = other.AttachedBody;
-            if (other.IsTrigger || otherBody == body
-                || !ShapeQueries.Penetration(own.Moved(offset), _movingShapes[i], out var normal, out var depth) || depth < CONTACT_SLOP
+            ref readonly var shape = ref _movingShapes[i];
+            if (other.IsTrigger || otherBody == body || !BoundsOverlap(own, offset, shape)
+                || !ShapeQueries.Penetration(own.Moved(offset), shape, out var normal, out var depth) || depth < CONTACT_SLOP
                 || ownCollider.Ignores(other))
             {
                 continue;
@@ -351,6 +342,14 @@ public sealed class PhysicsWorld
         }
     }
 
+    private static bool BoundsOverlap(in WorldShape own, Vector3 offset, in WorldShape other)
+    {
+        var min = own.Min + offset;
+        var max = own.Max + offset;
+        return min.X <= other.Max.X && other.Min.X <= max.X && min.Y <= other.Max.Y && other.Min.Y <= max.Y
+            && min.Z <= other.Max.Z && other.Min.Z <= max.Z;
+    }
+
     private static void RemoveApproach(ref Vector3 velocity, Vector3 normal)
     {
         var into = Vector3.Dot(velocity, normal);
@@ -376,6 +375,7 @@ public sealed class PhysicsWorld
                 _staticShapes[_staticSolidCount++] = collider.Shape;
             }
         }
+        _staticBounds.Set(_staticShapes, _staticSolidCount);
     }
 
     private int Overlap(WorldShape probe, Span<Collider> results, int layerMask)

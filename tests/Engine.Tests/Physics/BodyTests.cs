@@ -123,6 +123,36 @@ public class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void Turning_speed_turns_a_body_about_its_axis()
+    {
+        var body = Character("Spinner", Vector3.Zero);
+        body.UseGravity = false;
+        body.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+
+        Host.StepSeconds(1);
+
+        Assert.Equal(Vector3.UnitX.X, body.Transform.Forward.X, 0.01f);
+        Assert.Equal(Vector3.Zero, body.Position);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.15f)]
+    [InlineData(3f, 0.075f)]
+    public void Two_overlapping_free_bodies_part_by_their_masses(float heavierMass, float heavierMoves)
+    {
+        // Capsules of radius 0.3 with centres 0.3 apart overlap by 0.3.
+        var light = Character("Light", new Vector3(0f, 0f, -0.15f));
+        var heavy = Character("Heavy", new Vector3(0f, 0f, 0.15f));
+        light.UseGravity = heavy.UseGravity = false;
+        heavy.Mass = heavierMass;
+
+        Host.Step();
+
+        Assert.Equal(0.6f, heavy.Position.Z - light.Position.Z, 0.001f);
+        Assert.Equal(0.15f + heavierMoves, heavy.Position.Z, 0.001f);
+    }
+
+    [Fact]
     public void A_free_body_is_pushed_aside_by_a_kinematic_one_but_does_not_push_it()
     {
         Ground();

@@ -14,7 +14,7 @@ public static class Program
 
     public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
 
-    private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio);
+    private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio, string? Scene);
 
     private static RootCommand BuildCommandLine()
     {
@@ -25,22 +25,23 @@ public static class Program
         var dev = new Option<bool>("--dev") { Description = "Development build: debug switches, frame meter, analytics checks" };
         var window = new Option<string?>("--window") { Description = "Window size as WxH (default 540x960, portrait)" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
+        var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the game's first scene (e.g. AdsDemo, DemoFirst, DebugSwitchExample)" };
         var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
 
-        Common CommonFrom(ParseResult r) => new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(window), r.GetValue(noAudio));
+        Common CommonFrom(ParseResult r) => new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene));
 
-        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, window, noAudio };
+        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, window, noAudio, scene };
         play.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r)));
 
         var screenshot = new Command("screenshot", "Run the game in a window for a few seconds and save what the window shows")
         {
-            output, seconds, dataDir, seed, dev, window, noAudio,
+            output, seconds, dataDir, seed, dev, window, noAudio, scene,
         };
         screenshot.SetAction(r => Screenshot(r.GetValue(output)!, r.GetValue(seconds) ?? DEFAULT_SCREENSHOT_SECONDS, CommonFrom(r)));
 
         var root = new RootCommand("Mousehole: a hide-and-seek game of mice disguised as household things")
         {
-            headless, seconds, dataDir, seed, dev, window, noAudio,
+            headless, seconds, dataDir, seed, dev, window, noAudio, scene,
         };
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
@@ -57,14 +58,14 @@ public static class Program
         if (headless)
         {
             using var host = new HeadlessHost(folder, actualSeed, common.Dev);
-            GameSetup.Start(host.World);
+            if (!GameSetup.Start(host.World, common.Scene)) return 2;
             GameServices.RunHeadless(host, seconds ?? 10);
             host.World.Log.Info($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
             return 0;
         }
 
         if (!TryWindowOptions(common, out var options)) return 2;
-        var world = CreateWorld(folder, actualSeed, common.Dev);
+        if (CreateWorld(folder, actualSeed, common) is not { } world) return 2;
         using var window = new RaylibHost(world, options);
         window.Run(seconds);
         return 0;
@@ -75,7 +76,9 @@ public static class Program
         var folder = DataFolder.Resolve(common.DataDir);
         Directory.CreateDirectory(folder);
         if (!TryWindowOptions(common, out var options)) return 2;
-        var world = CreateWorld(folder, common.Seed ?? 1, common.Dev);
+        // A still image has no frame rate to keep, so it gets smooth edges.
+        options = options with { Antialias = true };
+        if (CreateWorld(folder, common.Seed ?? 1, common) is not { } world) return 2;
         using var window = new RaylibHost(world, options);
         window.Run(Math.Max(0, seconds));
         var path = Path.GetFullPath(output);
@@ -94,12 +97,11 @@ public static class Program
         return 0;
     }
 
-    private static World CreateWorld(string folder, int seed, bool dev)
+    private static World? CreateWorld(string folder, int seed, Common common)
     {
-        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = dev, PlatformActions = new DesktopPlatformActions() });
+        var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         world.MakeCurrent();
-        GameSetup.Start(world);
-        return world;
+        return GameSetup.Start(world, common.Scene) ? world : null;
     }
 
     /// <summary>Checks the display and the window size; prints what is wrong and returns false when it cannot open.</summary>

@@ -64,7 +64,7 @@ internal sealed unsafe class AudioDevice : IDisposable
 
     private static void Follow(AudioSource source, Voice voice)
     {
-        Raylib.SetSoundVolume(voice.Sound, source.Mute ? 0 : source.Volume);
+        Raylib.SetSoundVolume(voice.Sound, source.Volume);
         Raylib.SetSoundPitch(voice.Sound, source.Pitch);
         if (source.IsPlaying)
         {

@@ -13,8 +13,11 @@ public sealed record WindowOptions
     public string Title { get; init; } = "Mousehole";
     public bool Audio { get; init; } = true;
 
-    /// <summary>Smooth edges; costly with software rendering.</summary>
-    public bool Antialias { get; init; } = true;
+    /// <summary>
+    /// Smooth edges (4x multisampling). Off by default: with software rendering it halves the frame rate and
+    /// the game asks for 120 frames per second; still images take it.
+    /// </summary>
+    public bool Antialias { get; init; }
 
     /// <summary>Cap the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
     public bool LimitFrameRate { get; init; } = true;
@@ -59,10 +62,6 @@ public sealed class RaylibHost : IDisposable
     public bool LiveInput { get; set; } = true;
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
-
-    public string FontSource => _font?.Source ?? "";
-
-    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 
     /// <summary>Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends the process.</summary>
     public void Open()
@@ -143,8 +142,14 @@ public sealed class RaylibHost : IDisposable
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToRl(_world.Rendering.Background));
-        _scene!.Draw(_world);
-        _ui!.Draw(_world);
+        _scene!.BeginFrame(_world);
+        var cameras = _world.Rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            _scene.DrawCamera(_world.Rendering, cameras[i]);
+            _ui!.Draw(_world, cameras[i]);
+        }
+        _ui!.Draw(_world, null);
         if (_captureRequested)
         {
             // Read before the buffers swap (afterwards the back buffer holds nothing defined), once the

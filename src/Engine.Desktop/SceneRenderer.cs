@@ -22,7 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Dictionary<Texture, Texture2D> _textures = new();
     private readonly List<(float Distance, int Index, int Kind)> _transparent = new();
     private readonly EngineMesh _sphere = new MeshBuilder().Sphere(0.5f, EngineColor.White, 10).Build("puff");
-    private readonly EngineMesh _cylinder = new MeshBuilder().Cylinder(0.5f, 1f, EngineColor.White, 8).Build("line");
+    private readonly EngineMesh _ribbon = new MeshBuilder().Ribbon(EngineColor.White).Build("line");
     private Raylib_cs.Material _material;
     private Texture2D _white;
 
@@ -43,11 +43,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(white);
     }
 
-    public int DrawCalls { get; private set; }
-
-    public void Draw(World world)
+    /// <summary>Sets the frame's lighting; call before the cameras draw.</summary>
+    public void BeginFrame(World world)
     {
-        DrawCalls = 0;
         var rendering = world.Rendering;
         var sun = rendering.Sun;
         var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
@@ -56,14 +54,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
-
-        var cameras = rendering.Cameras;
-        for (int i = 0; i < cameras.Count; i++) DrawCamera(rendering, cameras[i]);
     }
 
-    private void DrawCamera(RenderingWorld rendering, Camera camera)
+    public void DrawCamera(RenderingWorld rendering, Camera camera)
     {
-        if (camera.Clear == CameraClear.SolidColor) Raylib.ClearBackground(ToRl(camera.Background));
+        if (camera.Clear == CameraClear.SolidColor)
+        {
+            Raylib.ClearBackground(ToRl(camera.Background));
+        }
+        else
+        {
+            // Clearing with colour writes masked off clears depth alone.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         // Our matrices are row-vector (System.Numerics); raylib's are column-vector: hand over the transposes.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
@@ -124,13 +130,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var d = line.EndPoint - line.StartPoint;
         float length = d.Length();
         if (length < 1e-5f) return;
+        // The ribbon runs along +Z from 0 to 1: turn +Z onto the line and stretch it to its length.
         var rotation = Core.MathUtil.LookRotation(d, MathF.Abs(d.Y) > 0.99f * length ? Vector3.UnitZ : Vector3.UnitY);
-        // The unit cylinder stands along Y; turn it so Y runs along the line (forward is Z after LookRotation).
-        var m = Matrix4x4.CreateScale(line.Width, length, line.Width)
-                * Matrix4x4.CreateRotationX(MathF.PI / 2)
+        var m = Matrix4x4.CreateScale(line.Width, line.Width, length)
                 * Matrix4x4.CreateFromQuaternion(rotation)
-                * Matrix4x4.CreateTranslation(line.StartPoint + d / 2);
-        DrawMesh(_cylinder, line.Color, null, m);
+                * Matrix4x4.CreateTranslation(line.StartPoint);
+        DrawMesh(_ribbon, line.Material.Color, line.Material, m);
     }
 
     private void DrawPuff(ParticlePuff puff)
@@ -153,7 +158,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
-        DrawCalls++;
     }
 
     private RlMesh Upload(EngineMesh mesh)

@@ -21,22 +21,18 @@ internal sealed class TextFont : IDisposable
         {
             var codepoints = Codepoints();
             _font = Raylib.LoadFontEx(path, RASTER_SIZE, codepoints, codepoints.Length);
-            if (_font.GlyphCount > 0 && _font.Texture.Id != 0)
+            // raylib answers a font it cannot load with its built-in one.
+            if (_font.GlyphCount > 0 && _font.Texture.Id != 0 && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 _owned = true;
                 Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                Source = path;
                 return;
             }
         }
         log.Warning("No TrueType font found through fontconfig; using the built-in font");
         _font = Raylib.GetFontDefault();
-        Source = "built-in";
     }
-
-    /// <summary>The font file in use, or "built-in".</summary>
-    public string Source { get; }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));
 

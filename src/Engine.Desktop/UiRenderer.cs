@@ -6,7 +6,10 @@ using EngineImage = Mousehole.Engine.UI.Image;
 
 namespace Mousehole.Engine.Desktop;
 
-/// <summary>Draws the canvases over the 3D view, lowest sorting order first, each in hierarchy order.</summary>
+/// <summary>
+/// Draws canvases lowest sorting order first, each in hierarchy order: those bound to a camera right after that
+/// camera's view, the others over everything.
+/// </summary>
 internal sealed class UiRenderer
 {
     private readonly TextFont _font;
@@ -14,14 +17,17 @@ internal sealed class UiRenderer
 
     public UiRenderer(TextFont font) => _font = font;
 
-    public void Draw(World world)
+    /// <summary>Draws the canvases of <paramref name="camera"/>, or with none given the canvases drawn over every camera.</summary>
+    public void Draw(World world, Rendering.Camera? camera)
     {
         var ui = world.Ui;
         var canvases = ui.Canvases;
         for (int c = 0; c < canvases.Count; c++)
         {
+            var canvas = canvases[c];
+            if (camera is null ? canvas.DrawsWithCamera : !canvas.DrawsWithCamera || canvas.Camera != camera) continue;
             _graphics.Clear();
-            ui.CollectGraphics(canvases[c], _graphics);
+            ui.CollectGraphics(canvas, _graphics);
             foreach (var g in _graphics)
             {
                 var color = g.DrawColor;

@@ -78,7 +78,7 @@ public sealed class World
         Navigation = new NavigationWorld();
         Input = new InputState();
         Rendering = new RenderingWorld();
-        Ui = new UiSystem();
+        Ui = new UiSystem(Rendering);
         Audio = new AudioSystem();
         AddSystem(Ui);
         AddSystem(Audio);
@@ -310,9 +310,20 @@ public sealed class World
             if (c.IsActiveAndEnabled) Guard(c, hook);
     }
 
+    /// <summary>Runs each system's phase; one that throws (a click handler, say) is logged and the frame goes on.</summary>
     private void RunSystems(FramePhase phase)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnFrame(this, phase);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try
+            {
+                _systems[i].OnFrame(this, phase);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{_systems[i].GetType().Name} failed in {phase}");
+            }
+        }
     }
 
     private void RunDestroys()

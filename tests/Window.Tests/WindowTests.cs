@@ -24,7 +24,7 @@ public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the frame is nearly blank");
 
         // The floor in the middle of the view is lit and textured, not the camera's background.
-        var floor = frame.GetPixel(270, 620);
+        var floor = frame.GetPixel(110, 680);
         Assert.True(Distance(floor, background) > 0.3f, $"floor pixel {floor} looks like the background {background}");
         Assert.True(floor.R > 0.5f && floor.G > 0.4f, $"floor pixel {floor} is too dark to be lit");
     }
@@ -93,7 +93,7 @@ public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
             host.Resize(360, 640);
             for (int i = 0; i < 30 && world.Device.ScreenWidth != 360; i++) host.Frame();
             var smallRect = world.FindFirst<DemoController>()!.HopButton.Rect.ScreenRect;
-            var captured = host.CaptureFrame();
+            var captured = host.CaptureFrame(); host.SaveScreenshot("/tmp/dim.png");
             host.Resize(540, 960);
             for (int i = 0; i < 30 && world.Device.ScreenWidth != 540; i++) host.Frame();
             return ((world.Device.ScreenWidth, world.Device.ScreenHeight), captured, smallRect, world.FindFirst<DemoController>()!.HopButton.Rect.ScreenRect);
@@ -104,6 +104,54 @@ public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
         var onButton = frame.GetPixel((int)(rect.X + rect.Width * 0.15f), (int)rect.Center.Y);
         Assert.True(Distance(onButton, HopOrange) < 0.08f, $"button pixel {onButton} at {rect}");
         Assert.Equal((540, 960), restored);
+    }
+
+    [Fact]
+    public void A_camera_of_greater_depth_draws_over_a_canvas_bound_to_the_camera_below()
+    {
+        // The tutorial's set-up: a dim panel drawn with the main camera, then a second camera that clears only
+        // depth and draws the player's layer again on top; the HUD overlay stays above both.
+        const int PLAYER_LAYER = 8;
+        var (frame, mouseAt, button) = window.Run((host, world) =>
+        {
+            var controller = world.FindFirst<DemoController>()!;
+            var main = controller.Camera;
+            var dim = UiFactory.Canvas("Dim");
+            dim.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+            dim.Camera = main;
+            var panel = UiFactory.Image("Panel", dim.Transform, new Color(0, 0, 0, 0.85f));
+            panel.Rect.Stretch();
+            panel.RaycastTarget = false;
+            var tutorObject = SceneObject.Create(world, "Tutorial Camera");
+            tutorObject.Transform.Position = main.Transform.Position;
+            tutorObject.Transform.Rotation = main.Transform.Rotation;
+            var tutor = tutorObject.AddComponent<Engine.Rendering.Camera>();
+            tutor.FieldOfView = main.FieldOfView;
+            tutor.Depth = main.Depth + 1;
+            tutor.Clear = Engine.Rendering.CameraClear.DepthOnly;
+            tutor.CullingMask = 1 << PLAYER_LAYER;
+            var model = controller.Animation.Model.SceneObject;
+            model.Layer = PLAYER_LAYER;
+
+            // Let an earlier test's hop land, so the mouse is where it rests.
+            for (int i = 0; i < 120 && controller.Animation.IsPlaying(DemoScene.HOP_TRIGGER); i++) host.Frame();
+            var captured = host.CaptureFrame();
+            var projected = main.WorldToScreenPoint(controller.Animation.Model.Position + new Vector3(0, 0.4f, 0));
+            var buttonRect = controller.HopButton.Rect.ScreenRect;
+
+            model.Layer = 0;
+            dim.SceneObject.Destroy();
+            tutorObject.Destroy();
+            host.Frame();
+            return (captured, new Vector2(projected.X, projected.Y), buttonRect);
+        });
+
+        var mouse = frame.GetPixel((int)mouseAt.X, (int)mouseAt.Y);
+        var floor = frame.GetPixel(60, 680);
+        var onButton = frame.GetPixel((int)(button.X + button.Width * 0.15f), (int)button.Center.Y);
+        Assert.True(mouse.R + mouse.G + mouse.B > 1.2f, $"the mouse {mouse} at {mouseAt} was dimmed");
+        Assert.True(floor.R + floor.G + floor.B < 0.6f, $"the floor {floor} was not dimmed");
+        Assert.True(Distance(onButton, HopOrange) < 0.08f, $"button pixel {onButton}");
     }
 
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);

@@ -28,7 +28,6 @@ public sealed class AudioSource : Component
     }
 
     public bool Loop { get; set; }
-    public bool Mute { get; set; }
     public bool PlayOnEnable { get; set; }
 
     public bool IsPlaying { get; private set; }

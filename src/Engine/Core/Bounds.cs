@@ -19,10 +19,6 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
         Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
         Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
 
-    public Bounds Encapsulate(Vector3 p) => FromMinMax(Vector3.Min(Min, p), Vector3.Max(Max, p));
-
-    public Bounds Encapsulate(Bounds other) => FromMinMax(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
     /// <summary>The axis-aligned box around this box after a transform (row-vector convention).</summary>
     public Bounds Transformed(Matrix4x4 m)
     {

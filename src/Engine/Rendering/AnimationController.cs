@@ -28,6 +28,9 @@ public sealed class AnimationController : Core.Component
         }
     }
 
+    /// <summary>Playback speed of every motion; 0 holds them where they are.</summary>
+    public float Speed { get; set; } = 1f;
+
     public void BindTrigger(string trigger, ProceduralMotion motion) => _bindings.Add(new Binding(trigger, motion, isTrigger: true));
 
     public void BindBool(string name, ProceduralMotion motion) => _bindings.Add(new Binding(name, motion, isTrigger: false));
@@ -42,13 +45,6 @@ public sealed class AnimationController : Core.Component
                 b.Time = 0;
             }
         }
-    }
-
-    /// <summary>Stops the trigger's motion if it is playing.</summary>
-    public void ResetTrigger(string trigger)
-    {
-        foreach (var b in _bindings)
-            if (b.IsTrigger && b.Name == trigger) b.Playing = false;
     }
 
     public bool IsPlaying(string name)
@@ -75,7 +71,7 @@ public sealed class AnimationController : Core.Component
 
     protected override void OnLateUpdate()
     {
-        float dt = World.Time.Delta;
+        float dt = World.Time.Delta * Speed;
         var offset = Vector3.Zero;
         var rotation = Quaternion.Identity;
         bool any = false;

@@ -3,7 +3,11 @@ using Mousehole.Engine.Core;
 
 namespace Mousehole.Engine.Rendering;
 
-/// <summary>A straight line between two world points, drawn with a width and a colour.</summary>
+/// <summary>
+/// A straight band between two world points, drawn with a width and a material after the opaque meshes. The
+/// material's texture runs along the line (U from the start point to the end point), so moving its offset
+/// makes dashes crawl along it.
+/// </summary>
 public sealed class LineRenderer : Component
 {
     public const int POSITION_COUNT = 2;
@@ -12,7 +16,7 @@ public sealed class LineRenderer : Component
     private Vector3 _end;
 
     public float Width { get; set; } = 0.05f;
-    public Color Color { get; set; } = Color.White;
+    public Material Material { get; set; } = new(Color.White, isTransparent: true);
 
     public Vector3 StartPoint { get => _start; set => _start = value; }
     public Vector3 EndPoint { get => _end; set => _end = value; }

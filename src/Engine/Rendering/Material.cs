@@ -5,7 +5,8 @@ namespace Mousehole.Engine.Rendering;
 
 /// <summary>
 /// How a surface looks: a colour multiplied with the mesh's vertex colours and an optional texture. A transparent
-/// material is drawn after every opaque one, farthest first, blended by its alpha.
+/// material (or one whose colour's alpha is below 1) is drawn after every opaque one, farthest first, blended by
+/// its alpha and without hiding what lies behind it.
 /// </summary>
 public sealed class Material
 {

@@ -66,6 +66,28 @@ public sealed class MeshBuilder
             return (radius * MathF.Cos(a), radius * MathF.Sin(a), new Vector2(MathF.Cos(a), MathF.Sin(a)));
         });
 
+    /// <summary>
+    /// Two crossed unit-wide bands along +Z from z = 0 to z = 1, seen from any side, with U running along them:
+    /// the shape of a line. Both bands take the up normal, so a line is lit evenly from every side.
+    /// </summary>
+    public MeshBuilder Ribbon(Color color)
+    {
+        var normal = Vector3.UnitY;
+        foreach (var across in new[] { Vector3.UnitX, Vector3.UnitY })
+        {
+            var q = (ushort)_positions.Count;
+            var h = across * 0.5f;
+            Vertex(Matrix4x4.Identity, -h, normal, new Vector2(0, 1), color);
+            Vertex(Matrix4x4.Identity, -h + Vector3.UnitZ, normal, new Vector2(1, 1), color);
+            Vertex(Matrix4x4.Identity, h + Vector3.UnitZ, normal, new Vector2(1, 0), color);
+            Vertex(Matrix4x4.Identity, h, normal, new Vector2(0, 0), color);
+            // Both windings, so the band shows from either side.
+            Quad(q, (ushort)(q + 3), (ushort)(q + 2), (ushort)(q + 1));
+            Quad(q, (ushort)(q + 1), (ushort)(q + 2), (ushort)(q + 3));
+        }
+        return this;
+    }
+
     /// <summary>An upright cylinder with caps, from y = -height/2 to y = height/2.</summary>
     public MeshBuilder Cylinder(float radius, float height, Color color, int segments = 16, Matrix4x4? place = null) =>
         Frustum(radius, radius, height, color, segments, place);

@@ -33,9 +33,6 @@ public sealed class ParticlePuff : Component
     /// <summary>Vertical acceleration, negative to fall.</summary>
     public float Gravity { get; set; } = 1f;
 
-    /// <summary>Emit a burst each time the object is enabled.</summary>
-    public bool PlayOnEnable { get; set; }
-
     public int AliveCount { get; private set; }
     public bool IsPlaying => AliveCount > 0;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
@@ -70,11 +67,7 @@ public sealed class ParticlePuff : Component
 
     public void Stop() => AliveCount = 0;
 
-    protected override void OnEnabled()
-    {
-        World.Rendering.Add(this);
-        if (PlayOnEnable) Play();
-    }
+    protected override void OnEnabled() => World.Rendering.Add(this);
 
     protected override void OnDisabled()
     {

@@ -24,10 +24,6 @@ public sealed class Texture
     public static Texture Checker(string name, int size, int cells, Color a, Color b) =>
         Generate(name, size, size, (x, y) => (x * cells / size + y * cells / size) % 2 == 0 ? a : b);
 
-    /// <summary>Diagonal stripes, which show a scrolling texture offset clearly.</summary>
-    public static Texture Stripes(string name, int size, int stripes, Color a, Color b) =>
-        Generate(name, size, size, (x, y) => (x + y) * stripes / size % 2 == 0 ? a : b);
-
     public static Texture Generate(string name, int width, int height, Func<int, int, Color> pixel)
     {
         var data = new byte[width * height * 4];

@@ -52,12 +52,5 @@ public readonly struct ViewVolume
         return true;
     }
 
-    public bool Contains(Vector3 point)
-    {
-        for (int i = 0; i < 6; i++)
-            if (Plane.DotCoordinate(this[i], point) < 0) return false;
-        return true;
-    }
-
     private static Plane P(Vector4 v) => Plane.Normalize(new Plane(v.X, v.Y, v.Z, v.W));
 }

@@ -45,6 +45,9 @@ public sealed class SceneLoader
 
     public bool IsRegistered(string name) => _catalogue.ContainsKey(name);
 
+    /// <summary>The catalogue's scene names in alphabetical order.</summary>
+    public IEnumerable<string> RegisteredNames => _catalogue.Keys.Order(StringComparer.Ordinal);
+
     public Scene? GetLoaded(string name)
     {
         foreach (var s in _loaded)

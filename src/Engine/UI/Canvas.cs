@@ -9,17 +9,21 @@ public enum CanvasRenderMode
     /// <summary>Drawn over everything, covering the screen.</summary>
     ScreenSpaceOverlay,
 
-    /// <summary>Covering the screen as seen by its camera; drawn, like overlays, after the 3D view.</summary>
+    /// <summary>Covering the screen, drawn right after its camera's view, so cameras of greater depth draw over it.</summary>
     ScreenSpaceCamera,
 
-    /// <summary>A rectangle placed in the 3D world (its rectangle's size in canvas units, its object's scale per unit).</summary>
+    /// <summary>
+    /// A rectangle placed in the 3D world (its rectangle's size in canvas units, its object's X scale per unit),
+    /// drawn facing the screen right after its camera's view.
+    /// </summary>
     WorldSpace,
 }
 
 /// <summary>
-/// The root of a UI tree. Canvases draw after the 3D view in increasing <see cref="SortingOrder"/> (equal orders
-/// in enabling order) and receive pointer presses in the opposite order, the top-most first. A canvas nested in
-/// another canvas's tree draws with its own sorting order.
+/// The root of a UI tree. Canvases draw in increasing <see cref="SortingOrder"/> (equal orders in enabling
+/// order): those bound to an enabled camera right after that camera's view, overlays after every camera. They
+/// receive pointer presses in the opposite order, the top-most first (see <see cref="UiSystem"/>). A canvas nested in another canvas's tree
+/// draws with its own sorting order.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -54,6 +58,9 @@ public sealed class Canvas : Component
             return toScreen.Apply(rect);
         }
     }
+
+    /// <summary>Whether the canvas is drawn with <see cref="Camera"/>'s view rather than over every camera.</summary>
+    public bool DrawsWithCamera => RenderMode != CanvasRenderMode.ScreenSpaceOverlay && Camera is { IsActiveAndEnabled: true };
 
     public UiRect Rect => GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
 

@@ -16,7 +16,7 @@ public abstract class Graphic : Component
     public UiRect Rect => _rect ??= GetComponent<UiRect>() ?? SceneObject.AddComponent<UiRect>();
 
     /// <summary>Colour multiplier a control sets to show its pressed or disabled state.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint { get; internal set; } = Color.White;
 
     /// <summary>The colour drawn: colour times tint, alpha times the alpha of every canvas group above.</summary>
     public Color DrawColor

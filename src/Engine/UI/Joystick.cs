@@ -12,8 +12,8 @@ public enum JoystickAxes
 }
 
 /// <summary>
-/// An on-screen stick. A press anywhere in the joystick's rectangle moves the base there (when
-/// <see cref="Floating"/>) and dragging away from it tilts the stick; releasing centres it. While it is not
+/// An on-screen stick. A press anywhere in the joystick's rectangle moves the base there and dragging away
+/// from it tilts the stick; releasing centres it and puts the base back. While it is not
 /// dragged, the arrow keys, WASD and the gamepad's left stick steer it. Values are -1..1 with Y up; with
 /// snapping an axis becomes -1, 0 or 1, in eight directions.
 /// </summary>
@@ -40,8 +40,6 @@ public sealed class Joystick : Selectable
     public JoystickAxes Axes { get; set; } = JoystickAxes.Both;
     public bool SnapX { get; set; }
     public bool SnapY { get; set; }
-    public bool Floating { get; set; } = true;
-    public bool SteerWithKeys { get; set; } = true;
 
     public float Horizontal => _value.X;
     public float Vertical => _value.Y;
@@ -64,7 +62,7 @@ public sealed class Joystick : Selectable
     protected override void PointerDown(PointerEvent e)
     {
         IsDragged = true;
-        if (Floating && Background is not null)
+        if (Background is not null)
         {
             _backgroundRest ??= Background.AnchoredPosition;
             Background.AnchoredPosition += Background.ScreenToLocalPoint(e.Position);
@@ -80,7 +78,7 @@ public sealed class Joystick : Selectable
     internal void TakeKeys(InputState input)
     {
         if (IsDragged) return;
-        SetInput(SteerWithKeys && IsInteractable ? input.SteeringAxis : Vector2.Zero);
+        SetInput(IsInteractable ? input.SteeringAxis : Vector2.Zero);
     }
 
     private void Release()

@@ -15,7 +15,6 @@ public sealed class Slider : Selectable
 
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
-    public bool WholeNumbers { get; set; }
     public UiRect? FillRect { get; set; }
     public UiRect? HandleRect { get; set; }
 
@@ -71,7 +70,6 @@ public sealed class Slider : Selectable
     private float Clamp(float value)
     {
         float lo = Math.Min(MinValue, MaxValue), hi = Math.Max(MinValue, MaxValue);
-        var v = Math.Clamp(value, lo, hi);
-        return WholeNumbers ? MathF.Round(v) : v;
+        return Math.Clamp(value, lo, hi);
     }
 }

@@ -19,9 +19,6 @@ public sealed class TextInput : Selectable
     /// <summary>The label shown while the text is empty.</summary>
     public TextLabel? Placeholder { get; set; }
 
-    /// <summary>Longest text accepted; 0 for no limit.</summary>
-    public int CharacterLimit { get; set; }
-
     public bool IsFocused { get; private set; }
 
     public string Text
@@ -29,7 +26,7 @@ public sealed class TextInput : Selectable
         get => _text;
         set
         {
-            var v = Limit(value ?? "");
+            var v = value ?? "";
             if (v == _text) return;
             _text = v;
             Refresh();
@@ -88,8 +85,6 @@ public sealed class TextInput : Selectable
             Submitted?.Invoke(_text);
         }
     }
-
-    private string Limit(string s) => CharacterLimit > 0 && s.Length > CharacterLimit ? s[..CharacterLimit] : s;
 
     private void Refresh()
     {

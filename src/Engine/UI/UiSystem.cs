@@ -6,8 +6,9 @@ namespace Mousehole.Engine.UI;
 
 /// <summary>
 /// The world's UI: the enabled canvases in drawing order and the routing of the pointer to controls. Each
-/// frame, before updates, a press goes to the top-most canvas first (highest sorting order) and within a
-/// canvas to the last-drawn raycast target under the pointer. The control on that graphic's object or its
+/// frame, before updates, a press goes to the top-most canvas first (the reverse of drawing order: overlays by
+/// highest sorting order, then the canvases of each camera from the greatest depth down) and within a canvas to
+/// the last-drawn raycast target under the pointer. The control on that graphic's object or its
 /// nearest parent with one receives the press, its drags and its release; a graphic with no control, or a
 /// control that does not react now, swallows the press. Joysticks then take the keys and the focused text
 /// field the typed characters.
@@ -24,11 +25,14 @@ public sealed class UiSystem : IWorldSystem
     private Vector2 _pressPosition;
     private Vector2 _lastPointer;
 
-    internal UiSystem()
-    {
-    }
+    private readonly Rendering.RenderingWorld _rendering;
 
-    /// <summary>Enabled canvases, lowest sorting order (drawn first) to highest.</summary>
+    internal UiSystem(Rendering.RenderingWorld rendering) => _rendering = rendering;
+
+    /// <summary>
+    /// Enabled canvases in drawing order: those drawn with a camera grouped by camera depth, then the overlays;
+    /// within a group lowest sorting order first, equal orders in enabling order.
+    /// </summary>
     public IReadOnlyList<Canvas> Canvases
     {
         get
@@ -48,7 +52,7 @@ public sealed class UiSystem : IWorldSystem
 
     public void OnFrame(World world, FramePhase phase)
     {
-        if (phase == FramePhase.BeforeUpdate) Route(world.Input);
+        if (phase == FramePhase.BeforeUpdate) Route(world, world.Input);
     }
 
     /// <summary>The top-most raycast target under a screen point, or none.</summary>
@@ -106,7 +110,7 @@ public sealed class UiSystem : IWorldSystem
         FocusedInput = input;
     }
 
-    private void Route(InputState input)
+    private void Route(World world, InputState input)
     {
         PressedGraphic = null;
         if (!input.PointerHeld && !input.PointerWentUp) PointerCapturedByUi = false;
@@ -124,13 +128,27 @@ public sealed class UiSystem : IWorldSystem
                 _pressedComponent = handler as Component;
                 _pressPosition = pos;
                 _lastPointer = pos;
-                handler.OnPointerDown(new PointerEvent(pos, pos));
+                try
+                {
+                    handler.OnPointerDown(new PointerEvent(pos, pos));
+                }
+                catch (Exception e)
+                {
+                    world.Log.Exception(e, $"'{handler}' failed on a press");
+                }
             }
         }
         else if (_pressed is not null && input.PointerHeld && pos != _lastPointer)
         {
             _lastPointer = pos;
-            _pressed.OnPointerDrag(new PointerEvent(pos, _pressPosition));
+            try
+            {
+                _pressed.OnPointerDrag(new PointerEvent(pos, _pressPosition));
+            }
+            catch (Exception e)
+            {
+                world.Log.Exception(e, $"'{_pressed}' failed on a drag");
+            }
         }
 
         if (!input.PointerHeld && _pressed is not null)
@@ -139,7 +157,15 @@ public sealed class UiSystem : IWorldSystem
             _pressed = null;
             _pressedComponent = null;
             var over = Raycast(pos) is { } g && ReferenceEquals(FindHandler(g.SceneObject), released);
-            released.OnPointerUp(new PointerEvent(pos, _pressPosition), over);
+            try
+            {
+                released.OnPointerUp(new PointerEvent(pos, _pressPosition), over);
+            }
+            catch (Exception e)
+            {
+                // A click handler's fault stays with it: the frame and the other controls go on.
+                world.Log.Exception(e, $"'{released}' failed on a release");
+            }
         }
 
         int count = _controls.Count;
@@ -152,7 +178,14 @@ public sealed class UiSystem : IWorldSystem
             if (control is Joystick joystick) joystick.TakeKeys(input);
             control.UpdateTint();
         }
-        FocusedInput?.TakeKeys(input);
+        try
+        {
+            FocusedInput?.TakeKeys(input);
+        }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, $"'{FocusedInput}' failed on typed text");
+        }
     }
 
     private static IPointerHandler? FindHandler(SceneObject obj)
@@ -192,6 +225,20 @@ public sealed class UiSystem : IWorldSystem
         }
     }
 
-    private static bool Before(Canvas a, Canvas b) =>
-        a.SortingOrder < b.SortingOrder || a.SortingOrder == b.SortingOrder && a.EnableOrder < b.EnableOrder;
+    private bool Before(Canvas a, Canvas b)
+    {
+        int ra = CameraRank(a), rb = CameraRank(b);
+        if (ra != rb) return ra < rb;
+        return a.SortingOrder < b.SortingOrder || a.SortingOrder == b.SortingOrder && a.EnableOrder < b.EnableOrder;
+    }
+
+    /// <summary>The drawing position of a canvas's camera; overlays come after every camera.</summary>
+    private int CameraRank(Canvas canvas)
+    {
+        if (!canvas.DrawsWithCamera) return int.MaxValue;
+        var cameras = _rendering.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i] == canvas.Camera) return i;
+        return int.MaxValue;
+    }
 }

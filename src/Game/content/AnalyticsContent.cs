@@ -35,7 +35,11 @@ public static class AnalyticsContent
         SceneObject.Create(world, nameof(SceneChangeEventHandler)).AddComponent<SceneChangeEventHandler>();
     }
 
-    /// <summary>The defaults file as text values; a missing or malformed file is logged and gives no defaults.</summary>
+    /// <summary>
+    /// The defaults file as text values, in the text form the local server gives the same file. A missing or
+    /// malformed file is logged and gives no defaults; a repeated key is logged and, as on the server, the last
+    /// one counts (the cache refuses repeated keys).
+    /// </summary>
     internal static DefaultConfigValue ReadDefaults(World world, string path)
     {
         var defaults = new DefaultConfigValue();
@@ -44,7 +48,11 @@ public static class AnalyticsContent
             using var document = JsonDocument.Parse(File.ReadAllText(path));
             if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file must hold one object of key to value");
             foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (defaults.configValues.RemoveAll(value => value.Key == property.Name) > 0)
+                    world.Log.Warning($"The remote defaults '{path}' repeat the key '{property.Name}'; the last value is used");
                 defaults.configValues.Add(new CacheConfigValue(property.Name, TextOf(property.Value)));
+            }
         }
         catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
         {
@@ -58,6 +66,7 @@ public static class AnalyticsContent
         JsonValueKind.String => value.GetString()!,
         JsonValueKind.True => "true",
         JsonValueKind.False => "false",
+        JsonValueKind.Null => "",
         _ => value.GetRawText(),
     };
 }

@@ -11,6 +11,8 @@ public sealed class DemoController : Component
 {
     private const float SPEED = 3.5f;
     private const float TURN_RATE = 12f;
+    private const float DASHES_PER_UNIT = 2.5f;
+    private const float DASH_SPEED = 1.5f;
 
     private AudioSource _music = null!;
     private AudioSource _effects = null!;
@@ -69,8 +71,12 @@ public sealed class DemoController : Component
             _effects.Clip = _backSound;
             _effects.Play();
         }
+        // A dashed line from the mouse to the hiding spot, its dashes crawling towards the spot.
         Hint.StartPoint = Mouse.Position + new Vector3(0, 0.1f, 0);
         Hint.EndPoint = Goal + new Vector3(0, 0.1f, 0);
+        float length = Vector3.Distance(Hint.StartPoint, Hint.EndPoint);
+        Hint.Material.MainTextureScale = new Vector2(length * DASHES_PER_UNIT, 1);
+        Hint.Material.MainTextureOffset = new Vector2(-(float)(World.Time.Now * DASH_SPEED % 1.0), 0);
     }
 
     protected override void OnLateUpdate()

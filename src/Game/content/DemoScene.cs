@@ -40,8 +40,11 @@ public static class DemoScene
         var spot = Prop("Hiding Spot", new MeshBuilder().Cylinder(0.9f, 0.08f, Color.White, 32).Build("spot"),
             new Vector3(3.6f, 0.05f, 4.2f), new Material(new Color(0.35f, 0.95f, 0.45f, 0.45f), isTransparent: true));
         var hint = SceneObject.Create("Hint Line").AddComponent<LineRenderer>();
-        hint.Width = 0.06f;
-        hint.Color = new Color(1f, 0.95f, 0.5f, 0.7f);
+        hint.Width = 0.14f;
+        hint.Material = new Material(new Color(1f, 0.95f, 0.55f, 0.9f), isTransparent: true)
+        {
+            MainTexture = Texture.Generate("dashes", 16, 4, (x, _) => x < 9 ? Color.White : Color.White.WithAlpha(0)),
+        };
 
         var ui = BuildHud(out var joystick, out var hop, out var status);
 
@@ -129,6 +132,8 @@ public static class DemoScene
     {
         var mouse = SceneObject.Create("Player Mouse");
         mouse.Transform.Position = new Vector3(0, 0, -1.5f);
+        // Facing the camera, so the face shows until the player steers.
+        mouse.Transform.EulerAngles = new Vector3(0, 200, 0);
         var model = SceneObject.Create("Model", mouse.Transform);
         var fur = new Color(0.62f, 0.62f, 0.68f);
         var pink = new Color(0.98f, 0.65f, 0.72f);

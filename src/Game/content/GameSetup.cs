@@ -13,19 +13,30 @@ public static class GameSetup
     public static void Install(World world)
     {
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
+        world.Scenes.Register(AdsDemoScene.NAME, AdsDemoScene.Build);
         ScenesContent.Register(world);
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
     }
 
-    /// <summary>Installs the game and requests its first scene; it opens in the next frame.</summary>
-    public static void Start(World world)
+    /// <summary>
+    /// Installs the game and requests its first scene (or <paramref name="firstScene"/>); it opens in the next
+    /// frame. An unknown scene name is logged with the names there are, and nothing starts.
+    /// </summary>
+    public static bool Start(World world, string? firstScene = null)
     {
         Install(world);
+        var scene = firstScene ?? FIRST_SCENE;
+        if (!world.Scenes.IsRegistered(scene))
+        {
+            world.Log.Error($"There is no scene '{scene}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
+            return false;
+        }
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
         AppSession.IncreaseSessionNumber();
-        world.Scenes.Load(FIRST_SCENE);
+        world.Scenes.Load(scene);
+        return true;
     }
 }

@@ -71,6 +71,14 @@ public sealed class ServicesScreenOverlay : Component
         _canvas = canvas;
         var root = canvas.Transform;
 
+        // The banner strip, placed from the network's pixel layout; built first so full-screen ads cover it.
+        var banner = UiFactory.Image("TestBanner", root, new Color(0.16f, 0.5f, 0.86f));
+        _banner = banner.SceneObject;
+        _bannerRect = banner.Rect;
+        banner.SceneObject.AddComponent<Button>().Clicked += () => _screen.ClickBanner();
+        _bannerLabel = UiFactory.Label("Label", _banner.Transform, "Test banner", 40, Color.White);
+        _bannerLabel.Rect.Stretch();
+
         // The full-screen ad: a backdrop that swallows every press, a click-through card, a countdown and a close button.
         var backdrop = UiFactory.Image("TestAd", root, AdBackdrop);
         backdrop.Rect.Stretch();
@@ -89,14 +97,6 @@ public sealed class ServicesScreenOverlay : Component
         AdCloseButton = UiFactory.Button("Close", _ad.Transform, "X", new Color(0.25f, 0.26f, 0.3f), new Vector2(120, 120), 64);
         AdCloseButton.Rect.Place(new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-40, -40));
         AdCloseButton.Clicked += () => _screen.CloseFullscreenAd();
-
-        // The banner strip, placed from the network's pixel layout.
-        var banner = UiFactory.Image("TestBanner", root, new Color(0.16f, 0.5f, 0.86f));
-        _banner = banner.SceneObject;
-        _bannerRect = banner.Rect;
-        banner.SceneObject.AddComponent<Button>().Clicked += () => _screen.ClickBanner();
-        _bannerLabel = UiFactory.Label("Label", _banner.Transform, "Test banner", 40, Color.White);
-        _bannerLabel.Rect.Stretch();
 
         // The consent form.
         var shade = UiFactory.Image("ConsentForm", root, new Color(0, 0, 0, 0.6f));

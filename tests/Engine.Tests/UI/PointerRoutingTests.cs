@@ -118,6 +118,23 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_click_handler_that_throws_is_logged_and_the_game_goes_on()
+    {
+        using var ui = new UiWorld();
+        var errors = new List<string>();
+        ui.World.Log.MessageLogged += e => errors.Add(e.Message);
+        var canvas = UiFactory.Canvas("Main");
+        var button = UiFactory.Button("Button", canvas.Transform, "Go", Color.Blue, new Vector2(400, 200));
+        button.Clicked += () => throw new InvalidOperationException("handler failed");
+
+        ui.Tap(Center);
+        ui.Tap(Center);
+
+        Assert.Equal(2, errors.Count(e => e.Contains("handler failed")));
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
     public void A_click_needs_the_release_over_the_pressed_button()
     {
         using var ui = new UiWorld();

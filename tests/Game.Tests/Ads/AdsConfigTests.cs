@@ -75,6 +75,24 @@ public sealed class AdsConfigTests
     }
 
     [Fact]
+    public void A_flag_that_is_not_a_boolean_keeps_its_default_and_the_other_remote_values_still_apply()
+    {
+        var remote = Remote(
+            ("is_using_collapsible", "yes"),
+            ("time_between_inter_sec", 45),
+            ("ads_placement_config_2", """{"ads":[{"placementID":301,"show":false}]}"""),
+            ("ads_id_config", """{"Is_Using_Custom_ID":true,"Interstitial":"remote-inter"}"""));
+        using var ads = new AdsHarness(AdsHarness.Services(remoteValues: remote)).Start();
+
+        Assert.Contains(ads.LogLines(), line => line.StartsWith("Remote value is_using_collapsible is malformed", StringComparison.Ordinal));
+        Assert.True(AdsRemoteConfigManager.IS_USING_COLLAPSIBLE);
+        Assert.Equal(true, AdsRemoteConfigManager.IsFirebaseFeteched);
+        Assert.Equal(45, AdsRemoteConfigManager.TIME_BETWEEN_INTER_SEC);
+        Assert.False(AdsRemoteConfigManager.CheckCanShowAdFromRemoteConfig(PlacementIDs.Inter_Common));
+        Assert.Equal("remote-inter", ZelvarGames.ZelvarAdsManager.NetworkFactory.GetInterstitialID());
+    }
+
+    [Fact]
     public void Placement_rules_come_from_the_last_member_and_a_repeated_id_keeps_the_last_rule()
     {
         var rules = """{"first":[{"placementID":101,"show":false}],"second":[{"placementID":301,"show":true},{"placementID":301,"show":false}]}""";

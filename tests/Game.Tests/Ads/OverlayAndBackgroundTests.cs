@@ -51,7 +51,7 @@ public sealed class OverlayAndBackgroundTests
     }
 
     [Fact]
-    public void The_background_sits_behind_a_shown_banner_with_the_border_and_goes_with_it()
+    public void The_background_sits_behind_a_shown_banner_with_the_border_follows_a_moved_banner_and_goes_with_it()
     {
         using var ads = new AdsHarness().Start();
         ads.Ads.ShowBanner(PlacementIDs.Banner_Common, false, BannerSize.Adaptive, BannerPosition.Bottom);
@@ -66,6 +66,17 @@ public sealed class OverlayAndBackgroundTests
         Assert.Equal(banner.Height + 7.5f, rect.Height, 3);
         Assert.Equal(ads.World.Device.ScreenHeight, rect.YMax, 3);
         Assert.Equal(ads.World.Device.ScreenWidth / 2f, rect.Center.X, 3);
+
+        // A banner moved to the top is a new banner: the background leaves the bottom edge and follows it.
+        ads.Ads.ShowBanner(PlacementIDs.Banner_Common, false, BannerSize.Adaptive, BannerPosition.Top);
+        ads.Host.Step(2);
+        Assert.False(image.SceneObject.ActiveInHierarchy);
+        Assert.True(ads.RunUntil(() => ads.Network.Screen.Banner is { Layout.Y: 0 }, 3));
+        ads.Host.Step(2);
+        rect = image.Rect.ScreenRect;
+        Assert.True(image.SceneObject.ActiveInHierarchy);
+        Assert.Equal(0, rect.Y, 3);
+        Assert.Equal(banner.Height + 22.5f, rect.Height, 3);
 
         ads.Ads.HideBanner();
         ads.Host.Step(2);

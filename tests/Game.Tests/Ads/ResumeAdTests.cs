@@ -81,4 +81,24 @@ public sealed class ResumeAdTests
         Assert.NotNull(ads.Network.Screen.Banner);
         Assert.True(ads.Ads.IsBannerOn());
     }
+
+    [Fact]
+    public void Callers_answered_while_the_ad_is_not_ready_are_not_answered_again_by_later_requests_or_the_close()
+    {
+        using var ads = new AdsHarness(AdsHarness.Services($$"""
+            "units": { "{{Mousehole.Game.Content.AdsContent.OPEN_AD_UNIT}}": { "loadSeconds": 4 } }
+            """)).Start();
+        var answers = new List<string>();
+
+        ads.Ads.ShowOpenAd(PlacementIDs.Splash_Open, () => answers.Add("first"));
+        ads.Ads.ShowOpenAd(PlacementIDs.Splash_Open, () => answers.Add("second"));
+        Assert.Equal(new[] { "first", "second" }, answers);
+
+        Assert.True(ads.RunUntil(() => ads.Ads.CanShowOpenAd(null), 6));
+        ads.Ads.ShowOpenAd(PlacementIDs.Splash_Open, () => answers.Add("shown"));
+        Assert.True(ads.Ads.IsShowingOpenAd());
+        Assert.True(ads.RunUntil(() => !ads.Ads.IsShowingOpenAd(), 10));
+
+        Assert.Equal(new[] { "first", "second", "shown" }, answers);
+    }
 }

@@ -52,7 +52,7 @@ public sealed class RewardedTests
     }
 
     [Fact]
-    public void A_second_request_while_an_ad_is_on_screen_is_ignored()
+    public void A_second_request_while_an_ad_is_on_screen_is_answered_false_at_once_and_leaves_the_first_alone()
     {
         using var ads = new AdsHarness().Start();
         Assert.True(ads.RunUntil(() => ads.Ads.CanShowRewardedAd(REWARD)));
@@ -61,9 +61,11 @@ public sealed class RewardedTests
         ads.Ads.ShowReward(REWARD, result => answers.Add("first " + result), 0);
         ads.Seconds(1);
         ads.Ads.ShowReward(REWARD, result => answers.Add("second " + result), 0);
+        ads.Host.Step(2);
+        Assert.Equal(new[] { "second False" }, answers);
         ads.Seconds(8);
 
-        Assert.Equal(new[] { "first True" }, answers);
+        Assert.Equal(new[] { "second False", "first True" }, answers);
     }
 
     [Fact]
@@ -86,6 +88,30 @@ public sealed class RewardedTests
         Assert.False(ads.Ads.IsLoadingOn);
         Assert.Equal(1, ads.World.Time.TimeScale);
         Assert.True(ads.Logged("Show rewarded ad 200 fails after timeout. No ad loaded yet."));
+    }
+
+    [Fact]
+    public void With_retries_off_a_load_that_failed_is_made_again_by_the_next_request()
+    {
+        // The network initialises after start-up has given up waiting, so the preload fails.
+        using var ads = new AdsHarness(AdsHarness.Services("\"initializeSeconds\": 3"), configure: facade =>
+        {
+            facade.generalSetting.AdInitializeTimeout = 1;
+            facade.rewardedSetting.ReloadIfLoadedFail = false;
+        });
+        int failures = 0;
+        ZelvarAdsManagerCallbacks.Rewarded.OnRewardedLoadedFailedEvent += _ => failures++;
+        ads.Start();
+        Assert.True(ads.RunUntil(() => failures == 1, 5));
+        ads.Seconds(2);
+        Assert.False(ads.Ads.CanShowRewardedAd(REWARD));
+        bool? rewarded = null;
+
+        ads.Ads.ShowReward(REWARD, result => rewarded = result, 0);
+        Assert.True(ads.RunUntil(() => rewarded is not null, 15));
+
+        Assert.True(rewarded);
+        Assert.Equal(1, failures);
     }
 
     [Theory]

@@ -60,6 +60,29 @@ public class RemoteConfigCacheTests
         Assert.Equal("{\"configData\":{\"k\":", host.World.Preferences.GetString(CacheRemoteConfig.PREF_KEY));
     }
 
+    [Fact]
+    public void Shipped_defaults_read_as_the_server_reads_them_and_a_repeated_key_keeps_the_last_value()
+    {
+        using var folder = new Data.TempFolder();
+        using var host = new HeadlessHost();
+        host.World.Log.EchoToConsole = false;
+        var warnings = new List<string>();
+        host.World.Log.MessageLogged += e =>
+        {
+            if (e.Level == LogLevel.Warning) warnings.Add(e.Message);
+        };
+        var path = folder.File("defaults.json");
+        File.WriteAllText(path, """{"stage":2,"ratio":0.5,"on":true,"name":null,"stage":"3"}""");
+
+        var defaults = Mousehole.Game.Content.AnalyticsContent.ReadDefaults(host.World, path);
+        host.World.Resources.RegisterAsset(DefaultConfigValue.RESOURCE_NAME, defaults);
+
+        Assert.Equal(["ratio:0.5", "on:true", "name:", "stage:3"], CacheRemoteConfig.data.configData.Values.Select(v => v.Key + ":" + v.Data));
+        var warning = Assert.Single(warnings);
+        Assert.Contains(path, warning);
+        Assert.Contains("'stage'", warning);
+    }
+
     [Theory]
     [InlineData("42", 42L)]
     [InlineData("-7", -7L)]

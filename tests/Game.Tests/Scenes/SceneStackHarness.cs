@@ -72,10 +72,10 @@ internal sealed class SceneStackHarness : IDisposable
 
     public ManagerObject.State State => Manager.Object.GetState();
 
-    public void Register(string name, ProbeScene? spec = null)
+    public void Register(string name, ProbeScene? probe = null)
     {
-        spec ??= new ProbeScene();
-        World.Scenes.Register(name, _ => Build(name, spec));
+        probe ??= new ProbeScene();
+        World.Scenes.Register(name, _ => Build(name, probe));
     }
 
     /// <summary>Journals the manager's four events.</summary>
@@ -120,7 +120,7 @@ internal sealed class SceneStackHarness : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private void Build(string name, ProbeScene spec)
+    private void Build(string name, ProbeScene probe)
     {
         var root = SceneObject.Create(World, name + "Root");
         var controller = root.AddComponent<ProbeController>();
@@ -128,14 +128,14 @@ internal sealed class SceneStackHarness : IDisposable
         controller.Journal = Journal;
 
         Canvas? first = null;
-        for (int i = 0; i < spec.CanvasOrders.Length; i++)
+        for (int i = 0; i < probe.CanvasOrders.Length; i++)
         {
             var canvas = SceneObject.Create(World, "Canvas" + i, root.Transform).AddComponent<Canvas>();
-            canvas.SortingOrder = spec.CanvasOrders[i];
+            canvas.SortingOrder = probe.CanvasOrders[i];
             first ??= canvas;
         }
 
-        if (spec.AnimationSeconds is { } seconds)
+        if (probe.AnimationSeconds is { } seconds)
         {
             var panel = SceneObject.Create(World, "Panel", first?.Transform ?? root.Transform);
             var scale = panel.AddComponent<SimpleAnimScale>();
@@ -147,6 +147,6 @@ internal sealed class SceneStackHarness : IDisposable
             controller.SceneAnimation = sceneAnimation;
         }
 
-        if (spec.OwnCamera) controller.Camera = SceneObject.Create(World, "Camera").AddComponent<Camera>();
+        if (probe.OwnCamera) controller.Camera = SceneObject.Create(World, "Camera").AddComponent<Camera>();
     }
 }

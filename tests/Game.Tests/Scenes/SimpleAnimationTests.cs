@@ -222,6 +222,21 @@ public sealed class SimpleAnimationTests : IDisposable
         Assert.Equal(Vector3.Zero, first.Transform.LocalScale);
     }
 
+    [Fact]
+    public void ASequenceCreatedWithHideOnAwakeHidesItsTargetsAtOnce()
+    {
+        var target = Build(o => Quiet(o.AddComponent<SimpleAnimScale>()).HideOnAwake = false);
+        var targetObject = target.AddComponent<SimpleAnimObject>();
+        Assert.Equal(Vector3.One, target.Transform.LocalScale);
+
+        Build(o => Quiet(o.AddComponent<SimpleAnimSequenceRunner>()).HideSequences =
+            [new SimpleAnimSequence { SequenceType = SequenceType.Hide, TargetObject = targetObject }]);
+
+        Assert.Equal(Vector3.Zero, target.Transform.LocalScale);
+        Assert.False(targetObject.HasShown);
+        Assert.Empty(_logs);
+    }
+
     public static TheoryData<List<SequenceType>, bool> ImmediateSequenceCases => new()
     {
         { [], false },

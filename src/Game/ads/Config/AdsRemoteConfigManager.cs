@@ -43,8 +43,25 @@ public static class AdsRemoteConfigManager
         state.AdLoadTimeOut = FirebaseRemoteConfigHelper.GetInt(keys.ad_time_out_key, keys.AD_LOAD_TIME_OUT);
         state.TimeBetweenInterSec = FirebaseRemoteConfigHelper.GetInt(keys.time_between_inter_sec_key, keys.TIME_BETWEEN_INTER_SEC);
         state.SessionBeforeFirstOpenAd = FirebaseRemoteConfigHelper.GetInt(keys.session_before_first_openAd_key, keys.SESSION_BEFORE_FIRST_OPENAD);
-        state.IsUsingCollapsible = FirebaseRemoteConfigHelper.GetBool(keys.is_using_collapsible_key, keys.IS_USING_COLLAPSIBLE);
+        state.IsUsingCollapsible = ReadBool(keys.is_using_collapsible_key, keys.IS_USING_COLLAPSIBLE);
         SetUpPlacementRules(keys.ads_Placement_Config_Key);
+    }
+
+    /// <summary>
+    /// A live flag that is not a boolean is logged and gives the default, so it cannot cost the values read after
+    /// it (the reader throws where the integer reader falls back by itself).
+    /// </summary>
+    private static bool ReadBool(string key, bool defaultValue)
+    {
+        try
+        {
+            return FirebaseRemoteConfigHelper.GetBool(key, defaultValue);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Remote value " + key + " is malformed (" + e.Message + "); the default " + defaultValue + " is used.");
+            return defaultValue;
+        }
     }
 
     /// <summary>True for no placement, a placement without a rule, or one whose rule allows showing.</summary>

@@ -123,6 +123,9 @@ public abstract class AbstractBanner : AdController
         record.BannerStatus = AdStatus.Showed;
         record.AdData.RequestTime = AdClock.Now;
         record.AdData.AdID = GetBannerID();
+        // The banner on screen is replaced; its background goes with it and comes back, sized and placed for the
+        // new banner, when that one is shown.
+        Facade.ToggleBannerBackGround(false, Vector2.Zero, BannerPosition.Bottom);
     }
 
     protected virtual void ShowNetworkBanner()

@@ -98,7 +98,11 @@ public abstract class AbstractOpenAd : AdController
         }
         else
         {
-            record.OnAdClosedCallback?.Invoke();
+            // Answered now, these callbacks are taken out of the record so that a later request or close does
+            // not answer the same callers again.
+            var callbacks = record.OnAdClosedCallback;
+            record.OnAdClosedCallback = null;
+            callbacks?.Invoke();
         }
         ZelvarAdsManagerCallbacks.OpenAd.OnOpenAdRequested?.Invoke();
     }

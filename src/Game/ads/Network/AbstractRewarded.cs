@@ -56,7 +56,7 @@ public abstract class AbstractRewarded : AdController
         else PreloadRewardedAds();
     }
 
-    /// <summary>Queued to the main thread. A request while another is in progress is ignored.</summary>
+    /// <summary>Queued to the main thread. A request while another is in progress is answered false at once.</summary>
     public void ShowRewarded(string? placementID, Action<bool>? rewardCallback, float minLoadingTime) =>
         Dispatch(() => OnShowRequest(placementID, rewardCallback, minLoadingTime));
 
@@ -209,15 +209,31 @@ public abstract class AbstractRewarded : AdController
         while (true)
         {
             yield return step;
-            if (rewardedAds.TrueForAll(static r => r.Status == AdStatus.Loaded)) break;
+            if (AllSettled(Facade.RewardedSetting.ReloadIfLoadedFail)) break;
         }
         isLoadingAds = false;
+    }
+
+    /// <summary>
+    /// Every record is loaded. With retries off nothing loads a failed record again, so it counts as settled too
+    /// and the next request starts a new pass instead of waiting on this one for ever.
+    /// </summary>
+    private bool AllSettled(bool retrying)
+    {
+        foreach (var record in rewardedAds)
+            if (record.Status != AdStatus.Loaded && (retrying || record.Status != AdStatus.NotLoaded)) return false;
+        return true;
     }
 
     private void OnShowRequest(string? placementID, Action<bool>? rewardCallback, float minLoadingTime)
     {
         Log.Info("Request_Show_Reward_" + placementID);
-        if (isShowingRewarded) return;
+        if (isShowingRewarded)
+        {
+            // The ad in progress belongs to the first caller; this one must not wait for an answer that never comes.
+            rewardCallback?.Invoke(false);
+            return;
+        }
         isShowingRewarded = true;
         StartRoutine(ShowRoutine(placementID, rewardCallback, minLoadingTime));
         ZelvarAdsManagerCallbacks.Rewarded.OnRewardedAdRequested?.Invoke();

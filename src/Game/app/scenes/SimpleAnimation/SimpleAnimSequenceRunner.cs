@@ -19,7 +19,22 @@ public sealed class SimpleAnimSequenceRunner : SimpleAnimBase
 
     private void Run(List<SimpleAnimSequence> steps, Action? onEnd, bool immediately)
     {
-        // A routine needs a live host; an inactive runner has nothing to play.
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            onEnd?.Invoke();
+            return;
+        }
+        if (immediately)
+        {
+            // Nothing waits, so the steps run inside the call; that also covers the hide at creation, before the
+            // component can host a routine.
+            var run = RunSteps(steps, onEnd, immediately: true);
+            while (run.MoveNext())
+            {
+            }
+            return;
+        }
+        // Waiting needs a routine, which a disabled runner cannot host.
         if (!IsActiveAndEnabled)
         {
             onEnd?.Invoke();

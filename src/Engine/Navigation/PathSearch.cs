@@ -31,7 +31,13 @@ internal sealed class PathSearch
         _position = graph.Positions;
         _position[startNode] = start;
         _position[goalNode] = goal;
-        _query++;
+        if (++_query == int.MaxValue)
+        {
+            // Stamps are about to repeat: start them over.
+            Array.Clear(_touched);
+            Array.Clear(_closed);
+            _query = 1;
+        }
         _heapCount = 0;
 
         // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
@@ -52,7 +58,6 @@ internal sealed class PathSearch
         var edgeCost = graph.EdgeCost;
         var edgeSide = graph.EdgeSideTo;
         var edgeLink = graph.EdgeLink;
-        var areas = linkAreas;
         while (Next(startNode, out var e))
         {
             var v = e.Node;
@@ -101,7 +106,7 @@ internal sealed class PathSearch
                     continue;
                 }
                 var link = edgeLink[k];
-                if (link >= 0 && areas[link] == WalkableSurface.NOT_WALKABLE_AREA)
+                if (link >= 0 && linkAreas[link] == WalkableSurface.NOT_WALKABLE_AREA)
                 {
                     continue;
                 }

@@ -94,7 +94,13 @@ internal sealed class InflatedObstacles
     /// Eight obstacles at a time are ruled out by their bounds and by the segment's line missing their enclosing
     /// square; only the rest are clipped exactly.
     /// </summary>
-    public bool SegmentBlocked(Vector2 a, Vector2 b)
+    public bool SegmentBlocked(Vector2 a, Vector2 b) => SegmentBlocked(a, b, -1, -1);
+
+    /// <summary>
+    /// As <see cref="SegmentBlocked(Vector2, Vector2)"/>, leaving out two obstacles that the caller knows the segment
+    /// only grazes (those whose corners it runs tangent to at its ends); -1 leaves out none.
+    /// </summary>
+    public bool SegmentBlocked(Vector2 a, Vector2 b, int skipA, int skipB)
     {
         var loX = Vector256.Create(MathF.Min(a.X, b.X));
         var hiX = Vector256.Create(MathF.Max(a.X, b.X));
@@ -119,6 +125,7 @@ internal sealed class InflatedObstacles
                 + Vector256.Abs(nz * axisX - nx * axisZ) * Load(_reachZ, at);
             var offset = Vector256.Abs(nx * (Load(_centerX, at) - ax) + nz * (Load(_centerZ, at) - az));
             var bits = (overlap & Vector256.LessThan(offset, support)).ExtractMostSignificantBits();
+            bits &= ~(LaneBit(skipA - i) | LaneBit(skipB - i));
             while (bits != 0)
             {
                 var obstacle = i + BitOperations.TrailingZeroCount(bits);
@@ -131,6 +138,8 @@ internal sealed class InflatedObstacles
         }
         return false;
     }
+
+    private static uint LaneBit(int lane) => (uint)lane < (uint)Vector256<float>.Count ? 1u << lane : 0u;
 
     public bool ContainsPoint(int obstacle, Vector2 p) =>
         p.X > _minX[obstacle] && p.X < _maxX[obstacle] && p.Y > _minZ[obstacle] && p.Y < _maxZ[obstacle]

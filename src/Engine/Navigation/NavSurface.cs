@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Physics;
 
@@ -55,8 +56,7 @@ public sealed class NavSurface : Component
                 _obstacles.Add(Footprint(collider));
             }
         }
-        World.Navigation.Build(new NavGround(min, max, height), System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_obstacles),
-            AgentRadius, AgentHeight);
+        World.Navigation.Build(new NavGround(min, max, height), CollectionsMarshal.AsSpan(_obstacles), AgentRadius, AgentHeight);
     }
 
     protected override void OnStarted() => Build();

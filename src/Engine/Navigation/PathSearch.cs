@@ -19,6 +19,7 @@ internal sealed class PathSearch
     private int _heapCount;
     private int _query;
     private Vector2[] _position = [];
+    private readonly StartEdges _start = new();
 
     public bool Run(SurfaceGraph graph, InflatedObstacles obstacles, List<int> linkAreas, Vector2 start, Vector2 goal,
         NavPath path, float height)
@@ -30,39 +31,42 @@ internal sealed class PathSearch
         _position = graph.Positions;
         _position[startNode] = start;
         _position[goalNode] = goal;
-        _query++;
+        if (++_query == int.MaxValue)
+        {
+            // Stamps are about to repeat: start them over.
+            Array.Clear(_touched);
+            Array.Clear(_closed);
+            _query = 1;
+        }
         _heapCount = 0;
 
-        // Every corner that the start could wrap around goes in at once; the heap is ordered in one pass after.
-        AddStartEdges(graph.Lanes, start, goal, startNode);
+        // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
+        _start.Clear();
+        AddStartEdges(graph.Lanes, start, goal);
         for (var v = graph.ObstacleNodeCount; v < nodes; v++)
         {
             if (graph.IsConnected(v))
             {
                 var p = _position[v];
                 var g = Vector2.Distance(start, p);
-                Append(new Entry(g + Vector2.Distance(p, goal), g, v, startNode, SurfaceGraph.FREE, false));
+                _start.Add(g + Vector2.Distance(p, goal), g, v, SurfaceGraph.FREE);
             }
         }
-        for (var i = (_heapCount >> 1) - 1; i >= 0; i--)
-        {
-            SiftDown(i, _heap[i]);
-        }
+        _start.FindBest();
 
         var edgeTo = graph.EdgeTo;
         var edgeCost = graph.EdgeCost;
         var edgeSide = graph.EdgeSideTo;
         var edgeLink = graph.EdgeLink;
-        var areas = linkAreas;
-        while (_heapCount > 0)
+        while (Next(startNode, out var e))
         {
-            var e = Pop();
             var v = e.Node;
             if (_closed[v] == _query || (_touched[v] == _query && e.G > _g[v]))
             {
                 continue;
             }
-            if (!e.Verified && obstacles.SegmentBlocked(_position[e.Parent], _position[v]))
+            // Both ends of a queued edge run tangent to their own octagons, so those cannot block it.
+            if (!e.Verified && obstacles.SegmentBlocked(_position[e.Parent], _position[v], graph.OwnerOf(e.Parent), graph.OwnerOf(v)))
             {
                 continue;
             }
@@ -102,7 +106,7 @@ internal sealed class PathSearch
                     continue;
                 }
                 var link = edgeLink[k];
-                if (link >= 0 && areas[link] == WalkableSurface.NOT_WALKABLE_AREA)
+                if (link >= 0 && linkAreas[link] == WalkableSurface.NOT_WALKABLE_AREA)
                 {
                     continue;
                 }
@@ -119,7 +123,26 @@ internal sealed class PathSearch
         return false;
     }
 
-    private void AddStartEdges(ObstacleNodeLanes lanes, Vector2 start, Vector2 goal, int startNode)
+    // The cheaper of the queue's front and the best start edge.
+    private bool Next(int startNode, out Entry entry)
+    {
+        var startF = _start.BestF;
+        if (_heapCount > 0 && _heap[0].F <= startF)
+        {
+            entry = Pop();
+            return true;
+        }
+        if (float.IsPositiveInfinity(startF))
+        {
+            entry = default;
+            return false;
+        }
+        var (f, g, node, side) = _start.TakeBest();
+        entry = new Entry(f, g, node, startNode, side, false);
+        return true;
+    }
+
+    private void AddStartEdges(ObstacleNodeLanes lanes, Vector2 start, Vector2 goal)
     {
         var sx = Vector256.Create(start.X);
         var sz = Vector256.Create(start.Y);
@@ -163,7 +186,7 @@ internal sealed class PathSearch
                 var lane = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 var side = ((leftBits >> lane) & 1) != 0 ? SurfaceGraph.LEFT : SurfaceGraph.RIGHT;
-                Append(new Entry(fLanes[lane], gLanes[lane], i + lane, startNode, side, false));
+                _start.Add(fLanes[lane], gLanes[lane], i + lane, side);
             }
         }
     }
@@ -209,7 +232,7 @@ internal sealed class PathSearch
         var i = _heapCount++;
         while (i > 0)
         {
-            var parent = (i - 1) >> 1;
+            var parent = (i - 1) >> 2;
             if (_heap[parent].F <= entry.F)
             {
                 break;
@@ -218,15 +241,6 @@ internal sealed class PathSearch
             i = parent;
         }
         _heap[i] = entry;
-    }
-
-    private void Append(Entry entry)
-    {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-        _heap[_heapCount++] = entry;
     }
 
     private Entry Pop()
@@ -240,20 +254,28 @@ internal sealed class PathSearch
         return top;
     }
 
+    // A four-way heap: half the depth of a binary one, and the four children share a cache line.
     private void SiftDown(int i, Entry entry)
     {
         while (true)
         {
-            var child = 2 * i + 1;
-            if (child >= _heapCount)
+            var first = 4 * i + 1;
+            if (first >= _heapCount)
             {
                 break;
             }
-            if (child + 1 < _heapCount && _heap[child + 1].F < _heap[child].F)
+            var child = first;
+            var least = _heap[first].F;
+            var end = Math.Min(first + 4, _heapCount);
+            for (var c = first + 1; c < end; c++)
             {
-                child++;
+                if (_heap[c].F < least)
+                {
+                    least = _heap[c].F;
+                    child = c;
+                }
             }
-            if (_heap[child].F >= entry.F)
+            if (least >= entry.F)
             {
                 break;
             }
@@ -263,6 +285,27 @@ internal sealed class PathSearch
         _heap[i] = entry;
     }
 
-    /// <summary>A queued arrival at a node: Side is where the node's octagon lies relative to the arriving edge.</summary>
-    private readonly record struct Entry(float F, float G, int Node, int Parent, byte Side, bool Verified);
+    /// <summary>
+    /// A queued arrival at a node, 16 bytes: Side is where the node's octagon lies relative to the arriving edge, and
+    /// an unverified arrival's edge has yet to be checked for obstacles.
+    /// </summary>
+    private readonly struct Entry
+    {
+        private readonly int _info;
+
+        public Entry(float f, float g, int node, int parent, byte side, bool verified)
+        {
+            F = f;
+            G = g;
+            Node = node;
+            _info = (parent << 3) | (side << 1) | (verified ? 1 : 0);
+        }
+
+        public float F { get; }
+        public float G { get; }
+        public int Node { get; }
+        public int Parent => _info >> 3;
+        public byte Side => (byte)((_info >> 1) & 3);
+        public bool Verified => (_info & 1) != 0;
+    }
 }

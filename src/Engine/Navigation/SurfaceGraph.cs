@@ -24,6 +24,7 @@ internal sealed class SurfaceGraph
     // Per obstacle node: the offsets to its octagon's neighbouring corners.
     private readonly Vector2[] _toPrev;
     private readonly Vector2[] _toNext;
+    private readonly int[] _owner;
     private bool[] _connected;
 
     public SurfaceGraph(InflatedObstacles obstacles, Func<Vector2, bool> isFree)
@@ -32,6 +33,7 @@ internal sealed class SurfaceGraph
         var positions = new List<Vector2>();
         var toPrev = new List<Vector2>();
         var toNext = new List<Vector2>();
+        var owners = new List<int>();
         for (var o = 0; o < obstacles.Count; o++)
         {
             for (var k = 0; k < InflatedObstacles.VertexCount; k++)
@@ -42,6 +44,7 @@ internal sealed class SurfaceGraph
                     positions.Add(p);
                     toPrev.Add(obstacles.Vertex(o, k - 1) - p);
                     toNext.Add(obstacles.Vertex(o, k + 1) - p);
+                    owners.Add(o);
                 }
             }
         }
@@ -49,6 +52,7 @@ internal sealed class SurfaceGraph
         _position = [.. positions, default, default];
         _toPrev = [.. toPrev];
         _toNext = [.. toNext];
+        _owner = [.. owners];
         _connected = new bool[_obstacleNodeCount];
         Lanes = ObstacleNodeLanes.Create(_position, _toPrev, _toNext);
         (_staticEdges, _staticFirst, _staticRight) = BuildStaticEdges();
@@ -80,6 +84,9 @@ internal sealed class SurfaceGraph
     public Vector2[] Positions => _position;
 
     public bool IsObstacleNode(int node) => node < _obstacleNodeCount;
+
+    /// <summary>The obstacle whose corner the node is, or -1 for a link end or a query's start and goal.</summary>
+    public int OwnerOf(int node) => node < _obstacleNodeCount ? _owner[node] : -1;
 
     /// <summary>A link endpoint that could be placed on the surface.</summary>
     public bool IsConnected(int node) => node < _obstacleNodeCount || _connected[node];
@@ -142,7 +149,7 @@ internal sealed class SurfaceGraph
                     continue;
                 }
                 var sideJ = TangentSide(j, d);
-                if (sideJ < 0 || _obstacles.SegmentBlocked(_position[i], _position[j]))
+                if (sideJ < 0 || _obstacles.SegmentBlocked(_position[i], _position[j], _owner[i], _owner[j]))
                 {
                     continue;
                 }
@@ -203,7 +210,7 @@ internal sealed class SurfaceGraph
             {
                 var d = _position[v] - p;
                 var side = TangentSide(v, d);
-                if (side < 0 || _obstacles.SegmentBlocked(p, _position[v]))
+                if (side < 0 || _obstacles.SegmentBlocked(p, _position[v], _owner[v], -1))
                 {
                     continue;
                 }

@@ -13,6 +13,7 @@ public abstract class Collider : Component
     private bool _shapeChanged = true;
     private int _placedVersion;
     private WorldShape _shape;
+    private HashSet<Collider>? _ignored;
 
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
@@ -52,6 +53,20 @@ public abstract class Collider : Component
                 _shapeChanged = false;
             }
             return _shape;
+        }
+    }
+
+    internal bool Ignores(Collider other) => _ignored is not null && _ignored.Contains(other);
+
+    internal void SetIgnored(Collider other, bool ignore)
+    {
+        if (ignore)
+        {
+            (_ignored ??= []).Add(other);
+        }
+        else
+        {
+            _ignored?.Remove(other);
         }
     }
 

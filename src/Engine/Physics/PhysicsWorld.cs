@@ -20,6 +20,7 @@ public sealed class PhysicsWorld
     private const int PUSH_ROUNDS = 3;
     // Overlaps shallower than this are resting contact, not worth another push.
     private const float CONTACT_SLOP = 1e-4f;
+    private const float SWEEP_MARGIN = 0.05f;
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _static = [];
@@ -28,9 +29,18 @@ public sealed class PhysicsWorld
     private readonly TriggerTracker _triggers = new();
     private readonly RayHit[] _nearest = new RayHit[1];
     private Rigidbody[] _bodyWalk = [];
-    // Solid static shapes placed once per step: bodies test against this flat copy.
+    // Solid static shapes placed once per step (with their colliders): bodies test against this flat copy.
     private WorldShape[] _staticShapes = [];
+    private Collider[] _staticSolid = [];
     private int _staticSolidCount;
+    private readonly StaticBounds _staticBounds = new();
+    // The same for colliders on bodies, kept current as each body moves.
+    private WorldShape[] _movingShapes = [];
+    // The body being moved: its solid shapes and the static shapes near its path.
+    private WorldShape[] _ownShapes = new WorldShape[4];
+    private Collider[] _ownColliders = new Collider[4];
+    private int[] _candidates = [];
+    private int _candidateCount;
     private bool _attachmentsChanged;
     private int _nextId;
 
@@ -38,8 +48,8 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Every collider on <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>,
-    /// nearest first, into <paramref name="hits"/>; returns how many. A full buffer keeps the nearest ones. A collider
-    /// the ray starts inside is not hit.
+    /// nearest first, into <paramref name="hits"/>; returns how many. A full buffer keeps the nearest ones. Triggers
+    /// are hit too; a collider the ray starts inside is not.
     /// </summary>
     public int Raycast(Vector3 origin, Vector3 direction, float maxDistance, Span<RayHit> hits, int layerMask = DEFAULT_RAY_LAYERS)
     {
@@ -93,6 +103,15 @@ public sealed class PhysicsWorld
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<Collider> results, int layerMask = ALL_LAYERS) =>
         Overlap(WorldShape.Box(center, rotation, halfExtents), results, layerMask);
 
+    /// <summary>
+    /// Stops (or, with <paramref name="ignore"/> false, restores) contacts and trigger reports between two colliders.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        a.SetIgnored(b, ignore);
+        b.SetIgnored(a, ignore);
+    }
+
     /// <summary>Appends every enabled, solid collider that belongs to no body.</summary>
     internal void GetStaticColliders(List<Collider> results)
     {
@@ -142,6 +161,7 @@ public sealed class PhysicsWorld
             SortColliders();
         }
         PlaceStatics();
+        PlaceMoving();
         if (_bodyWalk.Length < _bodies.Count)
         {
             _bodyWalk = new Rigidbody[Math.Max(_bodies.Count, _bodyWalk.Length * 2)];
@@ -154,6 +174,7 @@ public sealed class PhysicsWorld
             if (!body.IsKinematic && body.IsActiveAndEnabled)
             {
                 Integrate(body, dt);
+                RefreshMoving(body);
             }
             else
             {
@@ -178,44 +199,89 @@ public sealed class PhysicsWorld
             body.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(spin), angle) * body.Rotation);
         }
         var travel = velocity * dt;
-        var thickness = float.MaxValue;
-        foreach (var collider in body.Colliders)
-        {
-            if (!collider.IsTrigger)
-            {
-                thickness = MathF.Min(thickness, collider.Shape.Thickness);
-            }
-        }
-        if (thickness == float.MaxValue)
+        var ownCount = GatherOwnShapes(body);
+        if (ownCount == 0)
         {
             body.Velocity = velocity;
             body.Position += travel;
             return;
         }
-        // Each sub-step moves at most half the body's thinnest extent, so a wall is met before it is crossed.
+        var thickness = float.MaxValue;
+        for (var k = 0; k < ownCount; k++)
+        {
+            thickness = MathF.Min(thickness, _ownShapes[k].Thickness);
+        }
+        GatherStaticCandidates(ownCount, travel);
+        // Each sub-step moves at most half the body's thinnest extent, so a wall is met before it is crossed. The
+        // body's shapes are moved by the running offset; its transform is written once at the end.
         var steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MathF.Max(thickness * 0.5f, 1e-3f)), 1, MAX_SUBSTEPS);
         var part = travel / steps;
+        var offset = Vector3.Zero;
         for (var s = 0; s < steps; s++)
         {
-            body.Position += part;
-            PushOut(body, ref velocity);
+            offset += part;
+            PushOut(body, ownCount, ref offset, ref velocity);
         }
         body.Velocity = velocity;
+        body.Position += offset;
     }
 
-    private void PushOut(Rigidbody body, ref Vector3 velocity)
+    private int GatherOwnShapes(Rigidbody body)
+    {
+        if (_ownShapes.Length < body.Colliders.Count)
+        {
+            _ownShapes = new WorldShape[body.Colliders.Count];
+            _ownColliders = new Collider[body.Colliders.Count];
+        }
+        var count = 0;
+        foreach (var collider in body.Colliders)
+        {
+            if (!collider.IsTrigger)
+            {
+                _ownColliders[count] = collider;
+                _ownShapes[count++] = collider.Shape;
+            }
+        }
+        return count;
+    }
+
+    // The static shapes near the body's path this step; pushes are short, so a margin of the travel covers them.
+    private void GatherStaticCandidates(int ownCount, Vector3 travel)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var k = 0; k < ownCount; k++)
+        {
+            min = Vector3.Min(min, _ownShapes[k].Min);
+            max = Vector3.Max(max, _ownShapes[k].Max);
+        }
+        var margin = new Vector3(travel.Length() + SWEEP_MARGIN);
+        if (_candidates.Length < _staticSolidCount)
+        {
+            _candidates = new int[_staticSolidCount];
+        }
+        _candidateCount = _staticBounds.Overlapping(min - margin, max + margin, _candidates);
+    }
+
+    private void PushOut(Rigidbody body, int ownCount, ref Vector3 offset, ref Vector3 velocity)
     {
         for (var round = 0; round < PUSH_ROUNDS; round++)
         {
             var moved = false;
-            foreach (var own in body.Colliders)
+            for (var k = 0; k < ownCount; k++)
             {
-                if (own.IsTrigger)
+                for (var c = 0; c < _candidateCount; c++)
                 {
-                    continue;
+                    var other = _candidates[c];
+                    if (BoundsOverlap(_ownShapes[k], offset, _staticShapes[other]) && ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[other], out var normal, out var depth)
+                        && depth >= CONTACT_SLOP && !_ownColliders[k].Ignores(_staticSolid[other]))
+                    {
+                        offset += normal * depth;
+                        RemoveApproach(ref velocity, normal);
+                        moved = true;
+                    }
                 }
-                moved |= PushOutOfStatics(body, own, ref velocity);
-                moved |= PushOutOf(body, own, _moving, ref velocity);
+                moved |= PushOutOfBodies(body, _ownColliders[k], _ownShapes[k], ref offset, ref velocity);
             }
             if (!moved)
             {
@@ -224,23 +290,64 @@ public sealed class PhysicsWorld
         }
     }
 
-    private bool PushOutOfStatics(Rigidbody body, Collider own, ref Vector3 velocity)
+    private bool PushOutOfBodies(Rigidbody body, Collider ownCollider, in WorldShape own, ref Vector3 offset, ref Vector3 velocity)
     {
         var moved = false;
-        var shape = own.Shape;
-        for (var i = 0; i < _staticSolidCount; i++)
+        for (var i = 0; i < _moving.Count; i++)
         {
-            ref readonly var other = ref _staticShapes[i];
-            if (!shape.BoundsOverlap(other) || !ShapeQueries.Penetration(shape, other, out var normal, out var depth) || depth < CONTACT_SLOP)
+            var other = _moving[i];
+            var otherBody = other.AttachedBody;
+            ref readonly var shape = ref _movingShapes[i];
+            if (other.IsTrigger || otherBody == body || !BoundsOverlap(own, offset, shape)
+                || !ShapeQueries.Penetration(own.Moved(offset), shape, out var normal, out var depth) || depth < CONTACT_SLOP
+                || ownCollider.Ignores(other))
             {
                 continue;
             }
-            body.Position += normal * depth;
+            // Two free bodies share the separation by mass; a kinematic one stands firm.
+            var share = 1f;
+            if (otherBody is { IsKinematic: false })
+            {
+                share = otherBody.Mass / (otherBody.Mass + body.Mass);
+                otherBody.Position -= normal * (depth * (1f - share));
+                RefreshMoving(otherBody);
+            }
+            offset += normal * (depth * share);
             RemoveApproach(ref velocity, normal);
-            shape = own.Shape;
             moved = true;
         }
         return moved;
+    }
+
+    private void PlaceMoving()
+    {
+        if (_movingShapes.Length < _moving.Count)
+        {
+            _movingShapes = new WorldShape[Math.Max(_moving.Count, _movingShapes.Length * 2)];
+        }
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            _movingShapes[i] = _moving[i].Shape;
+        }
+    }
+
+    private void RefreshMoving(Rigidbody body)
+    {
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            if (_moving[i].AttachedBody == body)
+            {
+                _movingShapes[i] = _moving[i].Shape;
+            }
+        }
+    }
+
+    private static bool BoundsOverlap(in WorldShape own, Vector3 offset, in WorldShape other)
+    {
+        var min = own.Min + offset;
+        var max = own.Max + offset;
+        return min.X <= other.Max.X && other.Min.X <= max.X && min.Y <= other.Max.Y && other.Min.Y <= max.Y
+            && min.Z <= other.Max.Z && other.Min.Z <= max.Z;
     }
 
     private static void RemoveApproach(ref Vector3 velocity, Vector3 normal)
@@ -257,42 +364,18 @@ public sealed class PhysicsWorld
         if (_staticShapes.Length < _static.Count)
         {
             _staticShapes = new WorldShape[Math.Max(_static.Count, _staticShapes.Length * 2)];
+            _staticSolid = new Collider[_staticShapes.Length];
         }
         _staticSolidCount = 0;
         foreach (var collider in _static)
         {
             if (!collider.IsTrigger)
             {
+                _staticSolid[_staticSolidCount] = collider;
                 _staticShapes[_staticSolidCount++] = collider.Shape;
             }
         }
-    }
-
-    private static bool PushOutOf(Rigidbody body, Collider own, List<Collider> others, ref Vector3 velocity)
-    {
-        var moved = false;
-        var shape = own.Shape;
-        foreach (var other in others)
-        {
-            var otherBody = other.AttachedBody;
-            if (other.IsTrigger || otherBody == body || !ShapeQueries.Penetration(shape, other.Shape, out var normal, out var depth)
-                || depth < CONTACT_SLOP)
-            {
-                continue;
-            }
-            // Two free bodies share the separation by mass; anything else stands firm.
-            var share = 1f;
-            if (otherBody is { IsKinematic: false })
-            {
-                share = otherBody.Mass / (otherBody.Mass + body.Mass);
-                otherBody.Position -= normal * (depth * (1f - share));
-            }
-            body.Position += normal * (depth * share);
-            RemoveApproach(ref velocity, normal);
-            shape = own.Shape;
-            moved = true;
-        }
-        return moved;
+        _staticBounds.Set(_staticShapes, _staticSolidCount);
     }
 
     private int Overlap(WorldShape probe, Span<Collider> results, int layerMask)

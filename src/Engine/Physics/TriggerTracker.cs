@@ -34,7 +34,7 @@ internal sealed class TriggerTracker
                 }
                 var pair = ColliderPair.Of(trigger, other);
                 var known = _seen.TryGetValue(pair, out var stamp);
-                if ((known && stamp == _stamp) || !ShapeQueries.Overlaps(shape, other.Shape))
+                if ((known && stamp == _stamp) || !ShapeQueries.Overlaps(shape, other.Shape) || trigger.Ignores(other))
                 {
                     continue;
                 }

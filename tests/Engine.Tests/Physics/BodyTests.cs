@@ -60,6 +60,25 @@ public class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void Colliders_told_to_ignore_each_other_pass_through_until_told_otherwise()
+    {
+        Ground();
+        var wall = Box("Wall", new Vector3(0f, 1f, 3f), new Vector3(10f, 2f, 0.5f));
+        var body = Character("Ghost", new Vector3(0f, 0.5f, 0f));
+        body.SceneObject.AddComponent<Driver>().Heading = new Vector3(0f, 0f, 5f);
+        var capsule = body.GetComponent<CapsuleCollider>()!;
+
+        World.Physics.IgnoreCollision(capsule, wall);
+        Host.StepSeconds(1);
+        Assert.True(body.Position.Z > 4f);
+
+        World.Physics.IgnoreCollision(capsule, wall, ignore: false);
+        body.GetComponent<Driver>()!.Heading = new Vector3(0f, 0f, -5f);
+        Host.StepSeconds(2);
+        Assert.InRange(body.Position.Z, 3.25f + 0.3f - 0.01f, 3.25f + 0.3f + 0.02f);
+    }
+
+    [Fact]
     public void Gravity_pulls_a_body_down_until_it_rests_on_the_ground()
     {
         Ground();
@@ -101,6 +120,36 @@ public class BodyTests : PhysicsScene
 
         Assert.Equal(new Vector3(2.5f, 1.5f, 1f), body.Velocity);
         Assert.Equal(2.5f, body.Position.X, 0.01f);
+    }
+
+    [Fact]
+    public void Turning_speed_turns_a_body_about_its_axis()
+    {
+        var body = Character("Spinner", Vector3.Zero);
+        body.UseGravity = false;
+        body.AngularVelocity = new Vector3(0f, MathF.PI / 2f, 0f);
+
+        Host.StepSeconds(1);
+
+        Assert.Equal(Vector3.UnitX.X, body.Transform.Forward.X, 0.01f);
+        Assert.Equal(Vector3.Zero, body.Position);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.15f)]
+    [InlineData(3f, 0.075f)]
+    public void Two_overlapping_free_bodies_part_by_their_masses(float heavierMass, float heavierMoves)
+    {
+        // Capsules of radius 0.3 with centres 0.3 apart overlap by 0.3.
+        var light = Character("Light", new Vector3(0f, 0f, -0.15f));
+        var heavy = Character("Heavy", new Vector3(0f, 0f, 0.15f));
+        light.UseGravity = heavy.UseGravity = false;
+        heavy.Mass = heavierMass;
+
+        Host.Step();
+
+        Assert.Equal(0.6f, heavy.Position.Z - light.Position.Z, 0.001f);
+        Assert.Equal(0.15f + heavierMoves, heavy.Position.Z, 0.001f);
     }
 
     [Fact]

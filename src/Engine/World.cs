@@ -195,11 +195,30 @@ public sealed class World
         Broadcast(c => c.InvokeApplicationFocused(focused));
     }
 
-    /// <summary>Writes stored data now; hosts call it when they stop.</summary>
+    /// <summary>Raised once when the host stops the game, before stored data is written for the last time.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Writes stored data now.</summary>
     public void Flush()
     {
         Preferences.Save();
         SaveKit.Flush();
+    }
+
+    /// <summary>Hosts call this when they stop: tells <see cref="Quitting"/> listeners once, then writes stored data.</summary>
+    public void Quit()
+    {
+        var listeners = Quitting;
+        Quitting = null;
+        try
+        {
+            listeners?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A quitting listener failed");
+        }
+        Flush();
     }
 
     /// <summary>The first active component of that type in the loaded scenes, kept objects last.</summary>

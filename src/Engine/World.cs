@@ -18,20 +18,6 @@ using Mousehole.Engine.UI;
 
 namespace Mousehole.Engine;
 
-public sealed record WorldOptions
-{
-    public required string DataFolder { get; init; }
-    public int Seed { get; init; } = 1;
-    public bool IsDevelopmentBuild { get; init; }
-    public IPlatformActions PlatformActions { get; init; } = new RecordingPlatformActions();
-
-    /// <summary>True when a window shows the world and a player answers what is on screen.</summary>
-    public bool HasWindow { get; init; }
-
-    /// <summary>The calendar clock, for what needs a date (the daily log file); tests pass their own.</summary>
-    public TimeProvider WallClock { get; init; } = TimeProvider.System;
-}
-
 /// <summary>
 /// One running game: its scenes, objects, clocks and services, stepped frame by frame by a host.
 /// </summary>
@@ -363,29 +349,5 @@ public sealed class World
             _pendingDestroys.Clear();
             foreach (var obj in batch) obj.DestroyNow();
         }
-    }
-}
-
-public enum FramePhase
-{
-    /// <summary>Before anything else: hosts feed input here.</summary>
-    FrameStart,
-
-    /// <summary>After fixed steps and starts, before updates: pointer routing to the UI.</summary>
-    BeforeUpdate,
-
-    /// <summary>After late updates: animation and view state for drawing.</summary>
-    AfterLateUpdate,
-
-    EndOfFrame,
-}
-
-/// <summary>An engine subsystem stepped by the world at fixed points of each frame.</summary>
-public interface IWorldSystem
-{
-    void OnFrame(World world, FramePhase phase);
-
-    void OnObjectDestroyed(SceneObject obj)
-    {
     }
 }

@@ -1,0 +1,32 @@
+using BenchmarkDotNet.Attributes;
+using Mousehole.Engine.Hosting;
+using Mousehole.Game.Analytics;
+using Mousehole.Game.Content;
+
+namespace Mousehole.Bench;
+
+/// <summary>
+/// One headless frame of the whole game as it starts: its first scene, the service facades, the ads overlay,
+/// the UI and audio systems, after the start-up work has settled.
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBenchmark
+{
+    private HeadlessHost _host = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(seed: 3);
+        _host.World.Log.EchoToConsole = false;
+        GameSetup.Start(_host.World);
+        GameServices.SettleEachFrame(_host.World);
+        _host.StepSeconds(5);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void Frame() => _host.World.Step(1f / 60f);
+}

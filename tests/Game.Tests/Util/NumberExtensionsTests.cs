@@ -129,6 +129,9 @@ public class NumberExtensionsTests
     [InlineData("-1.999", 1, "-1.9")]
     [InlineData("5", 2, "5")]
     [InlineData("0.5", 0, "0")]
+    [InlineData("100000000000000000000.59", 9, "100000000000000000000.59")]
+    [InlineData("-79228162514264337593543950335", 2, "-79228162514264337593543950335")]
+    [InlineData("0.0000000000000000000000000001", 30, "0.0000000000000000000000000001")]
     public void Decimals_are_cut_towards_zero(string n, int digits, string expected) =>
         Assert.Equal(expected, decimal.Parse(n, System.Globalization.CultureInfo.InvariantCulture).TruncateTo(digits).ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -7,7 +7,8 @@ namespace Mousehole.Bench;
 /// <summary>The shared navigation benchmark level: ground, box obstacles, agent, query pairs and samples.</summary>
 public sealed class NavLevel
 {
-    public const string PATH = "/work/shared/bench/nav-level.json";
+    /// <summary>bench/data/nav-level.json, copied next to the benchmarks.</summary>
+    public static readonly string PATH = Path.Combine(AppContext.BaseDirectory, "nav-level.json");
     public const float SAMPLE_RADIUS = 4f;
 
     private NavLevel(JsonElement root)

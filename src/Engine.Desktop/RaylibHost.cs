@@ -184,7 +184,7 @@ public sealed class RaylibHost : IDisposable
 
     public void Dispose()
     {
-        _world.Flush();
+        _world.Quit();
         if (!IsOpen) return;
         _audio.Dispose();
         _font?.Dispose();

@@ -18,20 +18,6 @@ using Mousehole.Engine.UI;
 
 namespace Mousehole.Engine;
 
-public sealed record WorldOptions
-{
-    public required string DataFolder { get; init; }
-    public int Seed { get; init; } = 1;
-    public bool IsDevelopmentBuild { get; init; }
-    public IPlatformActions PlatformActions { get; init; } = new RecordingPlatformActions();
-
-    /// <summary>True when a window shows the world and a player answers what is on screen.</summary>
-    public bool HasWindow { get; init; }
-
-    /// <summary>The calendar clock, for what needs a date (the daily log file); tests pass their own.</summary>
-    public TimeProvider WallClock { get; init; } = TimeProvider.System;
-}
-
 /// <summary>
 /// One running game: its scenes, objects, clocks and services, stepped frame by frame by a host.
 /// </summary>
@@ -195,11 +181,30 @@ public sealed class World
         Broadcast(c => c.InvokeApplicationFocused(focused));
     }
 
-    /// <summary>Writes stored data now; hosts call it when they stop.</summary>
+    /// <summary>Raised once when the host stops the game, before stored data is written for the last time.</summary>
+    public event Action? Quitting;
+
+    /// <summary>Writes stored data now.</summary>
     public void Flush()
     {
         Preferences.Save();
         SaveKit.Flush();
+    }
+
+    /// <summary>Hosts call this when they stop: tells <see cref="Quitting"/> listeners once, then writes stored data.</summary>
+    public void Quit()
+    {
+        var listeners = Quitting;
+        Quitting = null;
+        try
+        {
+            listeners?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "A quitting listener failed");
+        }
+        Flush();
     }
 
     /// <summary>The first active component of that type in the loaded scenes, kept objects last.</summary>
@@ -344,29 +349,5 @@ public sealed class World
             _pendingDestroys.Clear();
             foreach (var obj in batch) obj.DestroyNow();
         }
-    }
-}
-
-public enum FramePhase
-{
-    /// <summary>Before anything else: hosts feed input here.</summary>
-    FrameStart,
-
-    /// <summary>After fixed steps and starts, before updates: pointer routing to the UI.</summary>
-    BeforeUpdate,
-
-    /// <summary>After late updates: animation and view state for drawing.</summary>
-    AfterLateUpdate,
-
-    EndOfFrame,
-}
-
-/// <summary>An engine subsystem stepped by the world at fixed points of each frame.</summary>
-public interface IWorldSystem
-{
-    void OnFrame(World world, FramePhase phase);
-
-    void OnObjectDestroyed(SceneObject obj)
-    {
     }
 }

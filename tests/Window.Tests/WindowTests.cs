@@ -93,7 +93,7 @@ public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
             host.Resize(360, 640);
             for (int i = 0; i < 30 && world.Device.ScreenWidth != 360; i++) host.Frame();
             var smallRect = world.FindFirst<DemoController>()!.HopButton.Rect.ScreenRect;
-            var captured = host.CaptureFrame(); host.SaveScreenshot("/tmp/dim.png");
+            var captured = host.CaptureFrame();
             host.Resize(540, 960);
             for (int i = 0; i < 30 && world.Device.ScreenWidth != 540; i++) host.Frame();
             return ((world.Device.ScreenWidth, world.Device.ScreenHeight), captured, smallRect, world.FindFirst<DemoController>()!.HopButton.Rect.ScreenRect);

@@ -74,7 +74,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        World.Flush();
+        World.Quit();
         World.Release();
         if (_ownedFolder is null) return;
         try

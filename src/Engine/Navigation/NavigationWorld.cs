@@ -22,11 +22,14 @@ public sealed class NavigationWorld
         }
     }
 
-    /// <summary>The walkable point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>.</summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 hit)
+    /// <summary>
+    /// The walkable point nearest to <paramref name="point"/> within <paramref name="maxDistance"/>, on the areas
+    /// whose bits <paramref name="areaMask"/> sets (the surface is <see cref="WalkableSurface.WALKABLE_AREA"/>).
+    /// </summary>
+    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 hit, int areaMask = WalkableSurface.ALL_AREAS)
     {
         hit = default;
-        return Surface is not null && Surface.SamplePosition(point, maxDistance, out hit);
+        return Surface is not null && Surface.SamplePosition(point, maxDistance, out hit, areaMask);
     }
 
     /// <summary>The shortest path over every walkable area, its corners from start to end, into <paramref name="path"/>.</summary>

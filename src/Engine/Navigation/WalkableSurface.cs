@@ -12,6 +12,11 @@ public sealed class WalkableSurface
     /// <summary>The link area that no path may use.</summary>
     public const int NOT_WALKABLE_AREA = 1;
 
+    /// <summary>The area of the surface itself (the ground between obstacles); links carry their own.</summary>
+    public const int WALKABLE_AREA = 0;
+
+    public const int ALL_AREAS = -1;
+
     /// <summary>How far (horizontally) a path's end points and link ends may lie off the surface and still be moved onto it.</summary>
     public const float END_SNAP_DISTANCE = 1f;
 
@@ -57,8 +62,13 @@ public sealed class WalkableSurface
     /// The walkable point nearest to <paramref name="point"/> within <paramref name="maxDistance"/> (measured in 3D,
     /// the surface lying at <see cref="Height"/>); false when there is none that close.
     /// </summary>
-    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 hit)
+    public bool SamplePosition(Vector3 point, float maxDistance, out Vector3 hit, int areaMask = ALL_AREAS)
     {
+        if ((areaMask & (1 << WALKABLE_AREA)) == 0)
+        {
+            hit = default;
+            return false;
+        }
         var dy = point.Y - Height;
         var horizontal = maxDistance * maxDistance - dy * dy;
         if (horizontal < 0f || !Nearest(new Vector2(point.X, point.Z), MathF.Sqrt(horizontal), out var q))

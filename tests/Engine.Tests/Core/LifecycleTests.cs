@@ -142,6 +142,25 @@ public class LifecycleTests : IDisposable
         Assert.Contains(child, _host.World.Scenes.ActiveScene.RootObjects);
     }
 
+    [Fact]
+    public void Quitting_is_told_once_before_the_last_write_of_stored_data()
+    {
+        int told = 0;
+        bool savedBeforeTold = true;
+        _host.World.Quitting += () =>
+        {
+            told++;
+            savedBeforeTold = File.Exists(_host.World.Preferences.Path);
+            _host.World.Preferences.SetInt("QUIT_SEEN", 1);
+        };
+        _host.World.Quit();
+        _host.World.Quit();
+
+        Assert.Equal(1, told);
+        Assert.False(savedBeforeTold);
+        Assert.Contains("QUIT_SEEN", File.ReadAllText(_host.World.Preferences.Path));
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

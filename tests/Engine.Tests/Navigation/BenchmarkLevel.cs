@@ -4,10 +4,10 @@ using Mousehole.Engine.Navigation;
 
 namespace Mousehole.Engine.Tests.Navigation;
 
-/// <summary>The shared navigation benchmark level, read from the path the benchmarks use.</summary>
+/// <summary>The navigation benchmark level (bench/data/nav-level.json, copied next to the tests).</summary>
 public sealed class BenchmarkLevel
 {
-    public const string PATH = "/work/shared/bench/nav-level.json";
+    public static readonly string PATH = Path.Combine(AppContext.BaseDirectory, "nav-level.json");
 
     private static readonly Lazy<BenchmarkLevel> Shared = new(() => new BenchmarkLevel(JsonDocument.Parse(File.ReadAllText(PATH)).RootElement));
 

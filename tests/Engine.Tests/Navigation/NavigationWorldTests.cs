@@ -62,6 +62,8 @@ public class NavigationWorldTests : IDisposable
 
         Assert.True(World.Navigation.SamplePosition(new Vector3(3f, 0f, 0.1f), 2f, out var hit));
         Assert.Equal(new Vector3(3f, 0f, 0.25f + 0.3f), hit, new Tolerance(0.001f));
+        Assert.True(World.Navigation.SamplePosition(new Vector3(3f, 0f, 0.1f), 2f, out _, 1 << WalkableSurface.WALKABLE_AREA));
+        Assert.False(World.Navigation.SamplePosition(new Vector3(3f, 0f, 0.1f), 2f, out _, 1 << WalkableSurface.NOT_WALKABLE_AREA));
         Assert.True(World.Navigation.CalculatePath(new Vector3(0f, 0f, -8f), new Vector3(0f, 0f, -2f), _path));
         Assert.Equal(2, _path.CornerCount);
         Assert.False(World.Navigation.CalculatePath(new Vector3(0f, 0f, -8f), new Vector3(0f, 0f, 8f), _path));

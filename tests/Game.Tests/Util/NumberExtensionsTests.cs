@@ -96,6 +96,8 @@ public class NumberExtensionsTests
     [InlineData(0.125f, 2, 0.12f)]
     [InlineData(0.375f, 2, 0.38f)]
     [InlineData(2.5f, 0, 2f)]
+    [InlineData(0.000123456f, 8, 0.00012346f)]
+    [InlineData(1.5f, 20, 1.5f)]
     public void Round_to_digits_ties_to_even(float value, int digits, float expected) =>
         Assert.Equal(expected, value.Round(digits));
 

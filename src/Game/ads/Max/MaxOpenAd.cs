@@ -30,35 +30,21 @@ public sealed class MaxOpenAd : AbstractOpenAd
         return !string.IsNullOrEmpty(unit) && Units.IsReady(unit);
     }
 
-    // The network raises these on its own threads; the record is filled on the main thread.
     private void Subscribe()
     {
         if (_isInitialized) return;
         _isInitialized = true;
-        var units = Units;
-        units.Loaded += (_, info) => Dispatch(() =>
-        {
-            MaxAdInfo.FillLoaded(openAdData.AdData, info);
-            OnOpenAdLoaded();
-        });
-        units.LoadFailed += (_, error) => Dispatch(() =>
-        {
-            Log.Info("OPEN LOAD FAIL");
-            openAdData.AdData.ErrorReason = error.Message;
-            OnOpenAdLoadedFailed();
-        });
-        units.Displayed += (_, _) => Dispatch(OnAdOpened);
-        units.DisplayFailed += (_, error) => Dispatch(() =>
-        {
-            openAdData.AdData.ErrorReason = error.Message;
-            OnAdOpenedFail();
-        });
-        units.Clicked += (_, _) => Dispatch(OnAdClicked);
-        units.Hidden += (_, _) => Dispatch(OnAdClosed);
-        units.RevenuePaid += (_, info) => Dispatch(() =>
-        {
-            MaxAdInfo.FillPaid(openAdData.AdData, info);
-            OnAdPaid();
-        });
+        MaxFullscreenEvents.Subscribe(Units, Dispatch, () => openAdData.AdData, new(
+            Loaded: OnOpenAdLoaded,
+            LoadFailed: () =>
+            {
+                Log.Info("OPEN LOAD FAIL");
+                OnOpenAdLoadedFailed();
+            },
+            Displayed: OnAdOpened,
+            DisplayFailed: OnAdOpenedFail,
+            Clicked: OnAdClicked,
+            Hidden: OnAdClosed,
+            Paid: OnAdPaid));
     }
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Mousehole.Engine.Logging;
-using Mousehole.Engine.Routines;
 
 namespace ZelvarGames.ZelvarAdsManager;
 
@@ -98,13 +96,8 @@ public abstract class AbstractBanner : AdController
         }
     }
 
-    public string? GetBannerID()
-    {
-        var unit = AdsConfigWraper.IsUsingWaterfall()
-            ? AdsConfigWraper.GetWaterfallID(AdFormat.Banner, bannerAdData?.LoadRetryAttempts ?? 0)
-            : NetworkFactory.GetNetWorkAdID(BANNER_LOOKUP_PLACEMENT);
-        return AdsConfigWraper.IsIDValid(unit) ? unit : NetworkFactory.GetBannerID();
-    }
+    public string? GetBannerID() =>
+        NetworkFactory.GetFormatAdID(AdFormat.Banner, bannerAdData?.LoadRetryAttempts ?? 0, BANNER_LOOKUP_PLACEMENT);
 
     public float GetReloadTimeInterval(int retryAttempt) => AdsConfigWraper.GetReloadTimeInterval(retryAttempt, AdFormat.Banner);
 
@@ -171,7 +164,7 @@ public abstract class AbstractBanner : AdController
         {
             record.LoadRetryAttempts++;
             float delay = GetReloadTimeInterval(record.LoadRetryAttempts);
-            StartRoutine(RetryLoad(delay, record));
+            RetryLoadAfter(delay, () => record == bannerAdData, LoadNetworkBanner);
             Log.Warning("Banner Ad Loaded " + record.AdData.PlacementID + " Failed. Retry after" + delay.ToString("F1", CultureInfo.InvariantCulture) + "Second");
         }
         ZelvarAdsManagerCallbacks.Banner.OnBannerLoadedFailedEvent?.Invoke(record.AdData);
@@ -189,10 +182,4 @@ public abstract class AbstractBanner : AdController
     public void OnAdOpened() => ZelvarAdsManagerCallbacks.Banner.OnBannerDisplayedEvent?.Invoke(bannerAdData!.AdData);
 
     public void OnAdClosed() => ZelvarAdsManagerCallbacks.Banner.OnBannerClosedEvent?.Invoke(bannerAdData!.AdData);
-
-    private IEnumerator RetryLoad(float delay, BannerData record)
-    {
-        yield return new WaitSeconds(delay);
-        if (record == bannerAdData) LoadNetworkBanner();
-    }
 }

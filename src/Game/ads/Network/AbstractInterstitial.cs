@@ -73,13 +73,8 @@ public abstract class AbstractInterstitial : AdController
     }
 
     /// <summary>The waterfall unit at the retry count when the waterfall is on, else the placement's; invalid falls back to the first interstitial unit.</summary>
-    public string? GetInterAdID(string? placementID)
-    {
-        var unit = AdsConfigWraper.IsUsingWaterfall()
-            ? AdsConfigWraper.GetWaterfallID(AdFormat.Interstitial, interstitialAdData.LoadRetryAttempts)
-            : NetworkFactory.GetNetWorkAdID(placementID);
-        return AdsConfigWraper.IsIDValid(unit) ? unit : NetworkFactory.GetInterstitialID();
-    }
+    public string? GetInterAdID(string? placementID) =>
+        NetworkFactory.GetFormatAdID(AdFormat.Interstitial, interstitialAdData.LoadRetryAttempts, placementID);
 
     /// <summary>Queued to the main thread; a refused request answers its callback at once.</summary>
     public void ShowInterstitial(string? placementID, Action? onAdClosed, float minLoadingTime) =>
@@ -181,7 +176,7 @@ public abstract class AbstractInterstitial : AdController
         }
         record.LoadRetryAttempts++;
         float delay = GetReloadTimeInterval(record.LoadRetryAttempts);
-        StartRoutine(RetryLoad(delay, record));
+        RetryLoadAfter(delay, () => record == interstitialAdData, LoadNetworkInterstitial);
         if (Facade.LogAdInfoDebug)
             Log.Warning("InterstitialAD_" + record.AdData.PlacementID + "_Loaded_ Failed. Retry_after_" + delay.ToString("F1", CultureInfo.InvariantCulture) + "_Second");
     }
@@ -311,13 +306,6 @@ public abstract class AbstractInterstitial : AdController
     {
         yield return new WaitRealSeconds(waitTime);
         Dispatch(() => RunCloseSequence(onCompleted));
-    }
-
-    private IEnumerator RetryLoad(float delay, InterstitialAdData record)
-    {
-        yield return new WaitSeconds(delay);
-        // A record replaced meanwhile (shown, reset) has its own load.
-        if (record == interstitialAdData) LoadNetworkInterstitial();
     }
 
     private static InterstitialAdData NewRecord()

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Globalization;
 using Mousehole.Engine.Logging;
-using Mousehole.Engine.Routines;
 
 namespace ZelvarGames.ZelvarAdsManager;
 
@@ -71,13 +69,8 @@ public abstract class AbstractOpenAd : AdController
         LoadNetworkOpenAd();
     }
 
-    public string? GetOpenAdID(string? placementID)
-    {
-        var unit = AdsConfigWraper.IsUsingWaterfall()
-            ? AdsConfigWraper.GetWaterfallID(AdFormat.OpenAd, openAdData.LoadedRetryAttempts)
-            : NetworkFactory.GetNetWorkAdID(placementID);
-        return AdsConfigWraper.IsIDValid(unit) ? unit : NetworkFactory.GetOpenAdID();
-    }
+    public string? GetOpenAdID(string? placementID) =>
+        NetworkFactory.GetFormatAdID(AdFormat.OpenAd, openAdData.LoadedRetryAttempts, placementID);
 
     public void ShowOpenAd(string? placementID, Action? onAdClosed)
     {
@@ -164,7 +157,7 @@ public abstract class AbstractOpenAd : AdController
         }
         record.LoadedRetryAttempts++;
         float delay = GetReloadTimeInterval(record.LoadedRetryAttempts);
-        StartRoutine(RetryLoad(delay, record));
+        RetryLoadAfter(delay, () => record == openAdData, LoadNetworkOpenAd);
         Log.Warning("Open Ad Loaded " + placement + " Failed. Retry after" + delay.ToString("F1", CultureInfo.InvariantCulture) + "Second");
     }
 
@@ -234,12 +227,6 @@ public abstract class AbstractOpenAd : AdController
         openAdData.OnAdClosedCallback?.Invoke();
         ResetOpenAdData();
         if (Facade.OpenAdSetting.ReloadAfterShow) LoadOpenAd(DEFAULT_PLACEMENT);
-    }
-
-    private IEnumerator RetryLoad(float delay, OpenAdData record)
-    {
-        yield return new WaitSeconds(delay);
-        if (record == openAdData) LoadNetworkOpenAd();
     }
 
     private static OpenAdData NewRecord()

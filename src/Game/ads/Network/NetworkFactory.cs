@@ -40,6 +40,18 @@ public static class NetworkFactory
         return null;
     }
 
+    /// <summary>
+    /// A single-record controller's ad unit: the waterfall entry at its retry count when the waterfall is on, else
+    /// the placement's unit; an invalid one falls back to the first unit of the format.
+    /// </summary>
+    internal static string? GetFormatAdID(AdFormat format, int retryAttempts, string? placementID)
+    {
+        var unit = AdsConfigWraper.IsUsingWaterfall()
+            ? AdsConfigWraper.GetWaterfallID(format, retryAttempts)
+            : GetNetWorkAdID(placementID);
+        return AdsConfigWraper.IsIDValid(unit) ? unit : FirstOfFormat(format);
+    }
+
     public static string? GetBannerID() => FirstOfFormat(AdFormat.Banner);
 
     public static string? GetInterstitialID() => FirstOfFormat(AdFormat.Interstitial);

@@ -75,22 +75,12 @@ public static class HandleZelvarAdsManagerTrackingEvent
             AdFormat.Rewarded => "200",
             _ => data.PlacementID,
         };
-        FirebaseManager.LogEvent(N.ad_error_load, new[]
-        {
-            new AnalyticsParameter(P.error_reason, reason),
-            new AnalyticsParameter(P.ad_unit_id, data.AdID ?? ""),
-            new AnalyticsParameter(P.placement_id, placement),
-        });
+        FirebaseManager.LogEvent(N.ad_error_load, ErrorParameters(reason, data, placement));
         Log.Warning("Load Reward error " + placement + " " + reason);
     }
 
-    public static void OnAdErrorShowEvent(AdData data) =>
-        FirebaseManager.LogEvent(N.ad_error_show, new[]
-        {
-            new AnalyticsParameter(P.error_reason, LimitStringLength(data.ErrorReason, ERROR_REASON_LIMIT)),
-            new AnalyticsParameter(P.ad_unit_id, data.AdID ?? ""),
-            new AnalyticsParameter(P.placement_id, data.PlacementID),
-        });
+    public static void OnAdErrorShowEvent(AdData data) => FirebaseManager.LogEvent(N.ad_error_show,
+        ErrorParameters(LimitStringLength(data.ErrorReason, ERROR_REASON_LIMIT), data, data.PlacementID));
 
     public static void OnAdClickCustomEvent(AdData data) =>
         FirebaseManager.LogEvent(N.ad_click_custom, new[]
@@ -139,6 +129,13 @@ public static class HandleZelvarAdsManagerTrackingEvent
     /// <summary>A message longer than the limit is cut to limit - 1 characters.</summary>
     public static string LimitStringLength(string message, int limitLength) =>
         message.Length > limitLength ? message[..(limitLength - 1)] : message;
+
+    private static AnalyticsParameter[] ErrorParameters(string reason, AdData data, string placement) => new[]
+    {
+        new AnalyticsParameter(P.error_reason, reason),
+        new AnalyticsParameter(P.ad_unit_id, data.AdID ?? ""),
+        new AnalyticsParameter(P.placement_id, placement),
+    };
 
     private static void LogAdPaidEvent(AdData data, string eventName)
     {

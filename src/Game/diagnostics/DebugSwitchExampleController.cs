@@ -19,5 +19,12 @@ public sealed class DebugSwitchExampleController : Component
     /// <exception cref="Exception">Always, with the message "Test".</exception>
     public void TestThrowException() => throw new Exception("Test");
 
-    protected override void OnStarted() => ErrorLogger.Initialize();
+    /// <summary>
+    /// Starts the error log unless it already runs: the screen reloads itself on every toggle, and each start
+    /// would otherwise write and toast every entry once more.
+    /// </summary>
+    protected override void OnStarted()
+    {
+        if (ErrorLogger.Setting is null) ErrorLogger.Initialize();
+    }
 }

@@ -36,7 +36,7 @@ public static class DebugSwitchExampleScene
         thrower.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 280);
         thrower.Clicked += () =>
         {
-            // Click handlers are not guarded by the engine; log the exception as an uncaught one would be.
+            // Logged here rather than by the engine's guard of click handlers, so the entry names the exception alone.
             try
             {
                 controller.TestThrowException();

@@ -79,8 +79,8 @@ public static class ErrorLogger
     private static LoggerState State => World.Current.State<LoggerState>();
 
     /// <summary>
-    /// Starts capturing with the setting, or the default one. The flags are evaluated now; each call adds its
-    /// own subscriptions, so a second call captures every line twice.
+    /// Starts capturing with the setting, or the default one, until the game quits. The flags are evaluated now;
+    /// each call adds its own subscriptions, so a second call captures every line twice.
     /// </summary>
     public static void Initialize(LogSetting? setting = null)
     {
@@ -89,13 +89,28 @@ public static class ErrorLogger
         state.Setting = setting ?? new LogSetting();
         state.MainThreadId = Environment.CurrentManagedThreadId;
         // Handlers capture what they need: they may run on any thread, where the world's tables must not be read.
-        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag)) world.Log.MessageLogged += entry => HandleLog(world, state, entry);
+        Action<LogEntry>? writer = null, toaster = null;
+        if (DebugManager.CheckDebugFlag(state.Setting.LogFlag))
+        {
+            writer = entry => HandleLog(world, state, entry);
+            world.Log.MessageLogged += writer;
+        }
         if (DebugManager.CheckDebugFlag(state.Setting.ShowToastFlag))
         {
             var pending = world.GetSystem<PendingToasts>();
             if (pending is null) world.AddSystem(pending = new PendingToasts());
-            world.Log.MessageLogged += entry => ShowToast(state, pending, entry);
+            toaster = entry => ShowToast(state, pending, entry);
+            world.Log.MessageLogged += toaster;
         }
+        // When the game quits, this start's subscriptions end with it.
+        Action? quitting = null;
+        quitting = () =>
+        {
+            world.Log.MessageLogged -= writer;
+            world.Log.MessageLogged -= toaster;
+            world.Quitting -= quitting;
+        };
+        world.Quitting += quitting;
     }
 
     [Obsolete("Use Initialize(LogSetting) instead")]

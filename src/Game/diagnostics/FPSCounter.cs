@@ -10,15 +10,14 @@ public sealed class FPSCounter
     public FPSCounter()
     {
         _world = World.Current;
-        StartTime = (float)_world.Time.RealNow;
-        StartFrameCount = _world.Time.FrameCount;
+        Restart();
     }
 
     /// <summary>Real seconds since the world started, when the window was created.</summary>
-    public float StartTime { get; }
+    public float StartTime { get; private set; }
 
     /// <summary>Frames rendered since the world started, when the window was created.</summary>
-    public float StartFrameCount { get; }
+    public float StartFrameCount { get; private set; }
 
     /// <summary>The last computed rate.</summary>
     public int Fps { get; private set; }
@@ -33,6 +32,13 @@ public sealed class FPSCounter
 
     /// <summary>Real seconds since the window was created.</summary>
     public float GetTime() => (float)_world.Time.RealNow - StartTime;
+
+    /// <summary>Starts the window afresh from now, as a new one would, so a running meter needs no new window each second.</summary>
+    internal void Restart()
+    {
+        StartTime = (float)_world.Time.RealNow;
+        StartFrameCount = _world.Time.FrameCount;
+    }
 
     /// <summary>
     /// Measures for ever: each second of real time, a new window's rate is stored in this counter. The waits are

@@ -16,9 +16,10 @@ public sealed class FPSDevide
     public IEnumerator GetFPS()
     {
         var second = new WaitRealSeconds(1f);
+        var window = new FPSCounter();
         while (true)
         {
-            var window = new FPSCounter();
+            window.Restart();
             yield return second;
             int rate = window.GetFPS();
             Fps = rate;

@@ -104,6 +104,12 @@ public class DebugToggleAndExampleTests
         host.World.Scenes.Load(DebugSwitchExampleController.DEBUGSWITCHEXAMPLE_SCENE_NAME);
         host.Step(2);
         Assert.Equal("Test", Assert.Throws<Exception>(() => host.World.FindFirst<DebugSwitchExampleController>()!.TestThrowException()).Message);
+        // Each toggle reloads the screen and starts its controller again.
+        for (int i = 0; i < 2; i++)
+        {
+            host.World.FindFirst<DebugSwitchExampleController>()!.ToggleDebugMode();
+            host.Step(2);
+        }
 
         var button = host.World.Scenes.GetLoaded(DebugSwitchExampleController.DEBUGSWITCHEXAMPLE_SCENE_NAME)!
             .RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>()).Single(b => b.Name == "ThrowException");
@@ -112,6 +118,8 @@ public class DebugToggleAndExampleTests
         var text = File.ReadAllText(Path.Combine(host.World.Device.DataFolder, "log_20250131.txt"));
         Assert.StartsWith("2025-01-31 14:00:00Z: Exception: Test\nLog type: Exception.\nStack trace:\n", text);
         Assert.Contains(nameof(DebugSwitchExampleController.TestThrowException), text);
-        Assert.Equal("Exception: Test", host.World.Scenes.KeptScene.FindFirst<ToastMessage>()!.Text!.Text);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "Log type: "));
+        var toasts = host.World.Scenes.KeptScene.RootObjects.Select(o => o.GetComponent<ToastMessage>()).OfType<ToastMessage>();
+        Assert.Single(toasts, t => !t.IsDestroyed && t.Text!.Text == "Exception: Test");
     }
 }

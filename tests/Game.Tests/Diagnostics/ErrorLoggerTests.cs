@@ -98,6 +98,23 @@ public class ErrorLoggerTests
     }
 
     [Fact]
+    public void Quitting_ends_every_start_s_capture()
+    {
+        using var host = StartLogger(out _, devBuild: true);
+        ErrorLogger.Initialize();
+        DiagnosticsTemplates.Register(host.World);
+        host.World.Log.Error("before");
+        host.World.Quit();
+        host.World.Log.Error("after");
+        host.Step();
+
+        Assert.Equal(new[] { "before", "before" }, EntryMessages(File.ReadAllText(FileFor(host, "20250131"))));
+        var toasts = host.World.Scenes.KeptScene.RootObjects.Select(o => o.GetComponent<ToastMessage>()).OfType<ToastMessage>();
+        Assert.DoesNotContain(toasts, t => t.Text!.Text == "after");
+        Assert.Equal(2, toasts.Count(t => t.Text!.Text == "before"));
+    }
+
+    [Fact]
     public void The_deprecated_form_starts_with_the_default_setting()
     {
         using var host = new HeadlessHost(wallClock: NewClock());

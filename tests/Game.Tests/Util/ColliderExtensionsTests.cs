@@ -43,4 +43,37 @@ public class ColliderExtensionsTests
         Box(new Vector3(3, 0, 0), Vector3.One, layer: 4);
         Assert.False(probe.IsCollidingWithLayer(1 << 4));
     }
+
+    [Fact]
+    public void A_ball_falls_through_floors_it_ignores_and_lands_again_once_collisions_are_back()
+    {
+        using var host = new HeadlessHost();
+        var floor = Box(Vector3.Zero, new Vector3(10, 1, 10));
+        var ledge = Box(new Vector3(0, 2, 0), new Vector3(10, 0.2f, 10));
+        var ball = SceneObject.Create("Ball");
+        ball.Transform.Position = new Vector3(0, 4, 0);
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.Radius = 0.25f;
+        var body = ball.AddComponent<Rigidbody>();
+
+        Assert.Same(sphere, sphere.DisableCollisionWith(new List<Collider> { floor, ledge }));
+        host.StepSeconds(1.5);
+        Assert.True(body.Position.Y < -1f, $"the ball stopped at {body.Position.Y}");
+
+        body.Position = new Vector3(0, 1.5f, 0);
+        body.Velocity = Vector3.Zero;
+        Assert.Same(sphere, sphere.EnableCollisionWith(floor));
+        host.StepSeconds(1.5);
+        Assert.Equal(0.75f, body.Position.Y, 1);
+
+        body.Position = new Vector3(0, 4, 0);
+        body.Velocity = Vector3.Zero;
+        sphere.EnableCollisionWith(new[] { ledge });
+        host.StepSeconds(1.5);
+        Assert.Equal(2.35f, body.Position.Y, 1);
+
+        sphere.DisableCollisionWith(ledge);
+        host.StepSeconds(1.5);
+        Assert.Equal(0.75f, body.Position.Y, 1);
+    }
 }

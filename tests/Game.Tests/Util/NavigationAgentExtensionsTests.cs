@@ -103,6 +103,11 @@ public class NavigationAgentExtensionsTests : IDisposable
         Assert.Equal(0f, agent.Destination.Y);
         Assert.True(agent.SetRandomDestination(2, origin: new Vector3(10, 0, 10)));
         Assert.InRange(Vector3.Distance(agent.Destination, new Vector3(10, 0, 10)), 0f, 4f);
+
+        var before = agent.Destination;
+        Assert.False(agent.SetRandomDestination(5, areaMask: 1 << 3));
+        Assert.Equal(before, agent.Destination);
+        Assert.True(agent.SetRandomDestination(5, areaMask: 1 << WalkableSurface.WALKABLE_AREA));
     }
 
     [Fact]

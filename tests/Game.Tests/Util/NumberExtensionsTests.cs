@@ -96,6 +96,8 @@ public class NumberExtensionsTests
     [InlineData(0.125f, 2, 0.12f)]
     [InlineData(0.375f, 2, 0.38f)]
     [InlineData(2.5f, 0, 2f)]
+    [InlineData(0.000123456f, 8, 0.00012346f)]
+    [InlineData(1.5f, 20, 1.5f)]
     public void Round_to_digits_ties_to_even(float value, int digits, float expected) =>
         Assert.Equal(expected, value.Round(digits));
 
@@ -129,6 +131,9 @@ public class NumberExtensionsTests
     [InlineData("-1.999", 1, "-1.9")]
     [InlineData("5", 2, "5")]
     [InlineData("0.5", 0, "0")]
+    [InlineData("100000000000000000000.59", 9, "100000000000000000000.59")]
+    [InlineData("-79228162514264337593543950335", 2, "-79228162514264337593543950335")]
+    [InlineData("0.0000000000000000000000000001", 30, "0.0000000000000000000000000001")]
     public void Decimals_are_cut_towards_zero(string n, int digits, string expected) =>
         Assert.Equal(expected, decimal.Parse(n, System.Globalization.CultureInfo.InvariantCulture).TruncateTo(digits).ToString(System.Globalization.CultureInfo.InvariantCulture));
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Rendering;
 using QAVI;
 
 namespace Mousehole.Game.Tests.Util;
@@ -237,15 +238,24 @@ public class SceneObjectExtensionsTests
         Assert.Equal(Vector3.Zero, created[0].Transform.Position);
     }
 
-    [Fact]
-    public void Spawning_places_every_copy_within_the_radius_of_the_object()
+    [Theory]
+    [InlineData("object")]
+    [InlineData("component")]
+    [InlineData("placement")]
+    public void Spawning_places_every_copy_within_the_radius_of_the_object(string centreGiven)
     {
         using var host = new HeadlessHost(seed: 8);
         host.World.Resources.RegisterTemplate("Props/Crumb", _ => { });
         var centre = SceneObject.Create("Centre");
         centre.Transform.Position = new Vector3(10, 0, 0);
+        object given = centreGiven switch
+        {
+            "object" => centre,
+            "component" => centre.AddComponent<Marker>(),
+            _ => centre.Transform,
+        };
         var created = new List<SceneObject>();
-        Assert.True(centre.Spawn("Props/Crumb", 2f, 6.9f, new Vector3(0.1f), created.Add));
+        Assert.True(given.Spawn("Props/Crumb", 2f, 6.9f, new Vector3(0.1f), created.Add));
         Assert.Equal(6, created.Count);
         Assert.All(created, c => Assert.InRange(Vector3.Distance(c.Transform.Position, centre.Transform.Position), 0f, 2f));
         Assert.All(created, c => Assert.Equal(Quaternion.Identity, c.Transform.Rotation));
@@ -260,5 +270,25 @@ public class SceneObjectExtensionsTests
         Assert.False(((object?)null).Spawn("Props/Crumb", 1f, 0.9f));
         Assert.False(((object?)null).Spawn("Props/Nothing", 1f, 3f));
         Assert.Equal("Spawn: no template at 'Props/Nothing'", Assert.Single(log, l => l.Level == LogLevel.Error).Message);
+    }
+
+    [Fact]
+    public void Paused_animations_hold_their_pose_and_resume_where_they_were()
+    {
+        using var host = new HeadlessHost { FrameDelta = 0.05f };
+        var spinner = SceneObject.Create("Spinner");
+        var animation = spinner.AddComponent<AnimationController>();
+        animation.BindBool("spin", new SpinMotion(1, 4f));
+        animation.SetBool("spin", true);
+        host.StepSeconds(1);
+        float held = spinner.Transform.EulerAngles.Y;
+
+        Assert.Same(animation, animation.PauseAnimations());
+        host.StepSeconds(1);
+        Assert.Equal(held, spinner.Transform.EulerAngles.Y, 3);
+
+        Assert.Same(animation, animation.ResumeAnimations());
+        host.StepSeconds(1);
+        Assert.Equal(held + 90f, spinner.Transform.EulerAngles.Y, 0);
     }
 }

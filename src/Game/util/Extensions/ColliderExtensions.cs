@@ -6,6 +6,10 @@ public static class ColliderExtensions
 {
     private const int MAX_OVERLAPS = 32;
 
+    // Reused by every check on this thread, so a check made each frame allocates nothing.
+    [ThreadStatic]
+    private static Collider[]? _overlaps;
+
     /// <summary>The two colliders' axis-aligned bounding boxes overlap; touching counts.</summary>
     public static bool IsCollidingWith(this Collider collider, Collider other)
     {
@@ -26,10 +30,38 @@ public static class ColliderExtensions
     {
         var centre = (collider.BoundsMin + collider.BoundsMax) / 2;
         var extents = (collider.BoundsMax - collider.BoundsMin) / 2;
-        Span<Collider> found = new Collider[MAX_OVERLAPS];
+        var found = _overlaps ??= new Collider[MAX_OVERLAPS];
         int count = collider.World.Physics.OverlapBox(centre, extents, collider.Transform.Rotation, found, mask);
-        for (int i = 0; i < count; i++)
-            if (found[i] != collider) return true;
-        return false;
+        bool hit = false;
+        for (int i = 0; i < count; i++) hit |= found[i] != collider;
+        // Found colliders are not held on to after the check.
+        Array.Clear(found, 0, count);
+        return hit;
+    }
+
+    /// <summary>Stops contacts and trigger reports between this collider and <paramref name="other"/>.</summary>
+    public static Collider DisableCollisionWith(this Collider collider, Collider other)
+    {
+        collider.World.Physics.IgnoreCollision(collider, other);
+        return collider;
+    }
+
+    public static Collider DisableCollisionWith(this Collider collider, IEnumerable<Collider> others)
+    {
+        foreach (var other in others) collider.DisableCollisionWith(other);
+        return collider;
+    }
+
+    /// <summary>Restores contacts and trigger reports between this collider and <paramref name="other"/>.</summary>
+    public static Collider EnableCollisionWith(this Collider collider, Collider other)
+    {
+        collider.World.Physics.IgnoreCollision(collider, other, ignore: false);
+        return collider;
+    }
+
+    public static Collider EnableCollisionWith(this Collider collider, IEnumerable<Collider> others)
+    {
+        foreach (var other in others) collider.EnableCollisionWith(other);
+        return collider;
     }
 }

@@ -3,6 +3,9 @@ namespace QAVI;
 // The class name keeps the library's spelling.
 public static class FloatExtenssions
 {
+    private const int MAX_FLOAT_ROUNDING_DIGITS = 6;
+    private const int MAX_DOUBLE_ROUNDING_DIGITS = 15;
+
     public static bool IsInRange(this float value, float min, float max) => min <= value && value <= max;
 
     public static float Clamp(this float value, float min, float max) => value < min ? min : value > max ? max : value;
@@ -35,7 +38,10 @@ public static class FloatExtenssions
         value + value * LibraryRandom.Range(useNegativeBias ? -range : 0f, range);
 
     /// <summary>Rounded to <paramref name="digits"/> decimals, ties to even.</summary>
-    public static float Round(this float value, int digits) => MathF.Round(value, digits, MidpointRounding.ToEven);
+    public static float Round(this float value, int digits) => digits <= MAX_FLOAT_ROUNDING_DIGITS
+        ? MathF.Round(value, digits, MidpointRounding.ToEven)
+        // Single precision rounds to at most six places; more go through double precision, which takes fifteen.
+        : (float)Math.Round(value, Math.Min(digits, MAX_DOUBLE_ROUNDING_DIGITS), MidpointRounding.ToEven);
 
     public static bool IsApproximatelyEqual(this float value, float other, float tolerance) => MathF.Abs(value - other) < tolerance;
 

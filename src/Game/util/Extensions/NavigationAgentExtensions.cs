@@ -32,15 +32,16 @@ public static class NavigationAgentExtensions
 
     /// <summary>
     /// Up to ten tries: a random point within <paramref name="radius"/> of <paramref name="origin"/> (or the
-    /// agent) is looked up on the surface within that radius; the first hit becomes the destination.
+    /// agent) is looked up on the surface's areas of <paramref name="areaMask"/> within that radius; the first
+    /// hit becomes the destination.
     /// </summary>
-    public static bool SetRandomDestination(this NavAgent agent, float radius, Vector3? origin = null)
+    public static bool SetRandomDestination(this NavAgent agent, float radius, Vector3? origin = null, int areaMask = WalkableSurface.ALL_AREAS)
     {
         var centre = origin ?? agent.Transform.Position;
         for (int i = 0; i < RANDOM_DESTINATION_TRIES; i++)
         {
             var point = centre + LibraryRandom.InsideUnitSphere() * radius;
-            if (agent.World.Navigation.SamplePosition(point, radius, out var hit))
+            if (agent.World.Navigation.SamplePosition(point, radius, out var hit, areaMask))
             {
                 agent.SetDestination(hit);
                 return true;

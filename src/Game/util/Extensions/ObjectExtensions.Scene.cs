@@ -16,7 +16,7 @@ public static partial class ObjectExtensions
 
     /// <summary>
     /// Places up to <paramref name="count"/> instances of a template at random points within <paramref name="radius"/>
-    /// of <paramref name="obj"/> (a scene object or component; the origin otherwise), unrotated. With
+    /// of <paramref name="obj"/> (a scene object, or a component or placement of one; the origin otherwise), unrotated. With
     /// <paramref name="boundsThatCantOverlap"/>, a point closer than those extents on all three axes to a point
     /// already used is skipped. Makes at most 100 attempts per copy; answers whether every copy was placed.
     /// </summary>
@@ -35,6 +35,7 @@ public static partial class ObjectExtensions
         {
             SceneObject o => o.Transform.Position,
             Component c => c.Transform.Position,
+            Transform t => t.Position,
             _ => Vector3.Zero,
         };
         var used = new List<Vector3>(wanted);

@@ -46,14 +46,20 @@ public sealed class Logger
                 });
             }
         }
-        try
+        var listeners = MessageLogged;
+        if (listeners is null) return;
+        var entry = new LogEntry(level, message, stackTrace);
+        // Each listener on its own: one that fails must neither break the caller nor silence the others.
+        foreach (var listener in listeners.GetInvocationList())
         {
-            MessageLogged?.Invoke(new LogEntry(level, message, stackTrace));
-        }
-        catch (Exception e)
-        {
-            // A failing listener must not break the caller that only wanted to log.
-            Console.Error.WriteLine($"error: a log listener failed: {e.Message}");
+            try
+            {
+                ((Action<LogEntry>)listener)(entry);
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"error: a log listener failed: {e.Message}");
+            }
         }
     }
 }

@@ -281,7 +281,8 @@ public sealed class World
         {
             var c = _walk[i];
             _walk[i] = null!;
-            if (c.IsActiveAndEnabled) Guard(c, hook);
+            // One enabled since the last starts waits for its start before any frame hook.
+            if (c.IsActiveAndEnabled && c.State == LifecycleState.Started) Guard(c, hook);
         }
     }
 

@@ -15,6 +15,7 @@ public sealed class SceneObject
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private bool _destroying;
     private int _layer;
 
     private SceneObject(World world, string name)
@@ -173,9 +174,13 @@ public sealed class SceneObject
     /// <summary>Destroys the object and its children at once: disable and destroy hooks run before this returns.</summary>
     public void DestroyNow()
     {
-        if (IsDestroyed) return;
-        for (int i = Transform.ChildList.Count - 1; i >= 0; i--)
-            Transform.ChildList[i].SceneObject.DestroyNow();
+        if (IsDestroyed || _destroying) return;
+        // A hook below may destroy this object, a sibling or an ancestor at once: the flag stops a second pass
+        // over this one, and the index is kept inside the children that are left.
+        _destroying = true;
+        var children = Transform.ChildList;
+        for (int i = children.Count - 1; i >= 0; i = Math.Min(i, children.Count) - 1)
+            children[i].SceneObject.DestroyNow();
         foreach (var c in _components) c.Deactivate();
         foreach (var c in _components) c.Destroy();
         IsDestroyed = true;
@@ -205,12 +210,17 @@ public sealed class SceneObject
         foreach (var child in obj.Transform.ChildList) SetSceneRecursive(child.SceneObject, scene);
     }
 
-    internal void OnParentChanged(bool wasRoot)
+    internal void OnParentChanged(bool wasRoot, bool wasActive)
     {
         bool isRoot = Transform.Parent is null;
         if (wasRoot && !isRoot) Scene.RemoveRoot(this);
         if (!wasRoot && isRoot) Scene.AddRoot(this);
         if (!isRoot && Transform.Parent!.SceneObject.Scene != Scene) SetSceneRecursive(this, Transform.Parent.SceneObject.Scene);
+        // A new parent can hide the object or show it, as SetActive would.
+        bool isActive = ActiveInHierarchy;
+        if (wasActive == isActive || IsDestroyed || !Scene.IsActivated || World.ConstructionDepth > 0) return;
+        if (isActive) ActivateTree(this);
+        else DeactivateTree(this);
     }
 
     /// <summary>Runs creation and enable hooks for every live object of a tree, parents first.</summary>

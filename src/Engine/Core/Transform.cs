@@ -112,6 +112,7 @@ public sealed class Transform
         var worldRotation = Rotation;
         var worldScale = LossyScale;
         bool wasRoot = Parent is null;
+        bool wasActive = SceneObject.ActiveInHierarchy;
 
         Parent?._children.Remove(this);
         Parent = parent;
@@ -125,7 +126,7 @@ public sealed class Transform
             _localScale = worldScale / parentScale;
         }
         MarkDirty();
-        SceneObject.OnParentChanged(wasRoot);
+        SceneObject.OnParentChanged(wasRoot, wasActive);
     }
 
     /// <summary>Moves this transform to that place among its parent's children, which is their drawing order in the UI.</summary>

@@ -161,8 +161,87 @@ public class LifecycleTests : IDisposable
         Assert.Contains("QUIT_SEEN", File.ReadAllText(_host.World.Preferences.Path));
     }
 
+    [Fact]
+    public void A_component_enabled_during_the_update_phase_gets_no_frame_hook_before_it_starts()
+    {
+        SceneObject.Create("spawner").AddComponent<Spawner>();
+        _host.Step(2);
+
+        Assert.Equal(new[] { "spawned:created", "spawned:enabled", "spawned:started", "spawned:fixed", "spawned:update", "spawned:late" }, _log);
+    }
+
+    [Fact]
+    public void Moving_an_object_between_active_and_inactive_parents_disables_and_enables_it()
+    {
+        var shown = SceneObject.Create("shown");
+        var hidden = SceneObject.Create("hidden");
+        hidden.SetActive(false);
+        var moved = Add("moved", shown.Transform);
+        var waiting = Add("waiting", hidden.Transform);
+        moved.RecordFrames = waiting.RecordFrames = false;
+        _host.Step();
+
+        moved.Transform.SetParent(hidden.Transform);
+        waiting.Transform.SetParent(shown.Transform);
+        _host.Step();
+
+        Assert.False(moved.IsActiveAndEnabled);
+        Assert.True(waiting.IsActiveAndEnabled);
+        Assert.Equal(new[] { "moved:created", "moved:enabled", "moved:started", "moved:disabled" }, _log.Where(e => e.StartsWith("moved")));
+        Assert.Equal(new[] { "waiting:created", "waiting:enabled", "waiting:started" }, _log.Where(e => e.StartsWith("waiting")));
+    }
+
+    [Theory]
+    [InlineData("parent", "a")]
+    [InlineData("c", "parent")]
+    public void Destroying_an_object_at_once_from_inside_a_destroy_hook_destroys_each_object_once(string destroyed, string destroyedByHook)
+    {
+        var destroyedSeen = new List<string>();
+        _host.World.AddSystem(new DestroyWatcher(destroyedSeen));
+        var objects = new Dictionary<string, SceneObject> { ["parent"] = SceneObject.Create("parent") };
+        foreach (var name in new[] { "a", "b", "c" })
+            objects[name] = SceneObject.Create(name, objects["parent"].Transform);
+        foreach (var obj in objects.Values) obj.AddComponent<Recorder>().RecordFrames = false;
+        objects["c"].AddComponent<DestroyHook>().Then = () => objects[destroyedByHook].DestroyNow();
+        _host.Step();
+
+        objects[destroyed].DestroyNow();
+
+        Assert.All(objects.Values, o => Assert.True(o.IsDestroyed));
+        Assert.Equal(new[] { "a", "b", "c", "parent" }, _log.Where(e => e.EndsWith(":destroyed")).Select(e => e.Split(':')[0]).Order());
+        Assert.Equal(new[] { "a", "b", "c", "parent" }, destroyedSeen.Order());
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Spawner : Component
+    {
+        private bool _spawned;
+
+        protected override void OnUpdate()
+        {
+            if (_spawned) return;
+            _spawned = true;
+            SceneObject.Create("spawned").AddComponent<Recorder>();
+        }
+    }
+
+    private sealed class DestroyHook : Component
+    {
+        public Action? Then;
+
+        protected override void OnDestroyed() => Then?.Invoke();
+    }
+
+    private sealed class DestroyWatcher(List<string> seen) : IWorldSystem
+    {
+        public void OnFrame(World world, FramePhase phase)
+        {
+        }
+
+        public void OnObjectDestroyed(SceneObject obj) => seen.Add(obj.Name);
+    }
 
     private sealed class Thrower : Component
     {

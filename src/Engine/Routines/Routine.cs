@@ -10,6 +10,7 @@ public sealed class Routine : IAwaitable
     private readonly Stack<IEnumerator> _stack = new(2);
     private WaitKind _wait;
     private double _waitEnd;
+    private int _waitFrame;
     private object? _waitTarget;
 
     private enum WaitKind { Frame, GameTime, RealTime, Until, While, Awaitable }
@@ -36,9 +37,11 @@ public sealed class Routine : IAwaitable
         _waitTarget = null;
     }
 
+    internal bool Runs(IEnumerator body) => _stack.Contains(body);
+
     internal bool IsReady(World world) => _wait switch
     {
-        WaitKind.Frame => true,
+        WaitKind.Frame => world.Time.FramesBegun > _waitFrame,
         WaitKind.GameTime => world.Time.Now >= _waitEnd,
         WaitKind.RealTime => world.Time.RealNow >= _waitEnd,
         WaitKind.Until => ((Func<bool>)_waitTarget!)(),
@@ -87,7 +90,7 @@ public sealed class Routine : IAwaitable
         switch (instruction)
         {
             case null:
-                _wait = WaitKind.Frame;
+                WaitFrame(world);
                 break;
             case WaitSeconds s:
                 _wait = WaitKind.GameTime;
@@ -110,8 +113,15 @@ public sealed class Routine : IAwaitable
                 _waitTarget = a;
                 break;
             default:
-                _wait = WaitKind.Frame;
+                WaitFrame(world);
                 break;
         }
+    }
+
+    /// <summary>Resumes in the next frame, also when this one's routines have not run yet.</summary>
+    private void WaitFrame(World world)
+    {
+        _wait = WaitKind.Frame;
+        _waitFrame = world.Time.FramesBegun;
     }
 }

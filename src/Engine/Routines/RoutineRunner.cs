@@ -43,8 +43,17 @@ public sealed class RoutineRunner
             routine.Stop();
             return routine;
         }
+        foreach (var running in _routines)
+        {
+            if (!running.IsRunning || !running.Runs(body)) continue;
+            // A second runner of one iterator would advance it twice a frame.
+            _world.Log.Warning($"Routine '{name ?? body.GetType().Name}' is already running on '{running.Host}'");
+            return running;
+        }
+        // Listed before its first run, so a stop by name or the end of its host inside that run reaches it.
+        _routines.Add(routine);
         routine.Advance(_world);
-        if (routine.IsRunning) _routines.Add(routine);
+        if (!routine.IsRunning) _routines.Remove(routine);
         return routine;
     }
 

@@ -28,6 +28,9 @@ public sealed class GameTime
 
     public float FixedDelta => FIXED_DELTA;
     public int FrameCount { get; private set; }
+
+    /// <summary>Frames begun, the current one included; a wait for the next frame compares against it.</summary>
+    internal int FramesBegun { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>True while fixed steps run, so <see cref="Delta"/> reads the fixed step.</summary>
@@ -45,6 +48,7 @@ public sealed class GameTime
         _delta = UnscaledDelta * _timeScale;
         RealNow += UnscaledDelta;
         Now += _delta;
+        FramesBegun++;
     }
 
     internal void EndFrame() => FrameCount++;

@@ -54,6 +54,43 @@ public class RoutineTests : IDisposable
         }
 
         public void Tick() => Calls++;
+
+        public IEnumerator DisablesHost()
+        {
+            SceneObject.SetActive(false);
+            yield return null;
+            Log.Add("after");
+        }
+
+        public IEnumerator DestroysHost()
+        {
+            SceneObject.DestroyNow();
+            yield return null;
+            Log.Add("after");
+        }
+
+        public IEnumerator StopsItself()
+        {
+            StopRoutine(nameof(StopsItself));
+            yield return null;
+            Log.Add("after");
+        }
+    }
+
+    private sealed class FrameCounter : Component
+    {
+        public readonly List<int> Frames = new();
+
+        protected override void OnStarted() => StartRoutine(Count());
+
+        private IEnumerator Count()
+        {
+            while (true)
+            {
+                Frames.Add(World.Time.FrameCount);
+                yield return null;
+            }
+        }
     }
 
     private Host NewHost() => SceneObject.Create("host").AddComponent<Host>();
@@ -68,6 +105,42 @@ public class RoutineTests : IDisposable
         h.StopRoutine("Count");
         _host.Step(2);
         Assert.Equal(new[] { "n0", "n1", "n2" }, h.Log);
+    }
+
+    [Theory]
+    [InlineData(nameof(Host.DisablesHost))]
+    [InlineData(nameof(Host.DestroysHost))]
+    [InlineData(nameof(Host.StopsItself))]
+    public void A_routine_that_ends_itself_or_its_host_before_its_first_wait_does_not_resume(string method)
+    {
+        var h = NewHost();
+        var routine = h.StartRoutine(method);
+        _host.Step(3);
+
+        Assert.False(routine!.IsRunning);
+        Assert.Empty(h.Log);
+        Assert.Equal(0, _host.World.Routines.RunningCount);
+    }
+
+    [Fact]
+    public void A_routine_started_inside_a_frame_waits_for_the_next_frame_to_resume()
+    {
+        var counter = SceneObject.Create("counter").AddComponent<FrameCounter>();
+        _host.Step(3);
+        Assert.Equal(new[] { 0, 1, 2 }, counter.Frames);
+    }
+
+    [Fact]
+    public void Starting_a_running_routine_body_again_answers_the_running_routine()
+    {
+        var h = NewHost();
+        var body = h.Count("x");
+        var first = h.StartRoutine(body);
+        var second = h.StartRoutine(body);
+        _host.Step(2);
+
+        Assert.Same(first, second);
+        Assert.Equal(new[] { "x0", "x1", "x2" }, h.Log);
     }
 
     [Fact]

@@ -31,10 +31,10 @@ public abstract class Tween
     /// <summary>Runs on real time, so a time scale of 0 does not hold it.</summary>
     public Tween SetRealTime(bool realTime = true) { UsesRealTime = realTime; return this; }
 
-    /// <summary>Repeats the tween: -1 for ever; yoyo runs every other cycle backwards.</summary>
+    /// <summary>Plays the tween that many times (0 and 1 play it once), -1 for ever; yoyo runs every other cycle backwards.</summary>
     public Tween SetLoops(int loops, bool yoyo = false)
     {
-        _loopsLeft = loops < 0 ? -1 : loops - 1;
+        _loopsLeft = loops < 0 ? -1 : Math.Max(0, loops - 1);
         _yoyo = yoyo;
         return this;
     }

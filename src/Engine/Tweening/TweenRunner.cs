@@ -77,8 +77,11 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         int killed = 0;
-        foreach (var t in _tweens)
+        // By index over the tweens there were: a completion may add tweens, on this target too, that live on.
+        int count = _tweens.Count;
+        for (int i = 0; i < count; i++)
         {
+            var t = _tweens[i];
             if (!t.IsActive || !Equals(t.Target, target)) continue;
             t.Kill(complete);
             killed++;

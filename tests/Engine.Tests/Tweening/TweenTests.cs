@@ -61,6 +61,38 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Killing_a_target_with_completion_survives_a_completion_that_chains_the_next_tween_on_it()
+    {
+        var obj = SceneObject.Create("box");
+        int chained = 0;
+        _host.World.Tweens.Scale(obj.Transform, new Vector3(2), 1f).OnComplete(() =>
+        {
+            chained++;
+            _host.World.Tweens.Scale(obj.Transform, Vector3.One, 1f);
+        });
+
+        Assert.Equal(1, _host.World.Tweens.Kill(obj, complete: true));
+        Assert.Equal(new Vector3(2), obj.Transform.LocalScale);
+        Assert.Equal(1, chained);
+        Assert.True(_host.World.Tweens.IsTweening(obj));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Zero_or_one_loop_plays_once(int loops)
+    {
+        float value = 0;
+        int completions = 0;
+        _host.World.Tweens.Float(0, 1, 0.5f, v => value = v).SetLoops(loops).OnComplete(() => completions++);
+        _host.StepSeconds(2);
+
+        Assert.Equal(1f, value);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, _host.World.Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void Real_time_tweens_run_while_the_game_is_paused()
     {
         float game = 0, real = 0;

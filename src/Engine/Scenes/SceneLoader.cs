@@ -1,4 +1,5 @@
 using Mousehole.Engine.Core;
+using Mousehole.Engine.Logging;
 
 namespace Mousehole.Engine.Scenes;
 
@@ -81,7 +82,7 @@ public sealed class SceneLoader
         if (!_catalogue.ContainsKey(name))
         {
             _world.Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene catalogue");
-            op.Complete();
+            op.Complete(_world.Log);
             return op;
         }
         _queue.Add(op);
@@ -98,7 +99,7 @@ public sealed class SceneLoader
             {
                 _queue.RemoveAt(0);
                 if (op.Target is { IsLoaded: true } target) Unload(target);
-                op.Complete();
+                op.Complete(_world.Log);
                 continue;
             }
             if (op.FramesPrepared < PREPARE_FRAMES)
@@ -111,7 +112,7 @@ public sealed class SceneLoader
             if (!op.AllowActivation) return;
             _queue.RemoveAt(0);
             op.Scene = Activate(op.SceneName, op.Mode);
-            op.Complete();
+            op.Complete(_world.Log);
         }
     }
 
@@ -140,7 +141,7 @@ public sealed class SceneLoader
             scene.IsActivated = true;
             _world.EndConstruction();
         }
-        SceneLoaded?.Invoke(scene, mode);
+        Raise(SceneLoaded, _world.Log, "scene-loaded", l => l(scene, mode));
         return scene;
     }
 
@@ -152,7 +153,24 @@ public sealed class SceneLoader
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene && _loaded.Count > 0) ActiveScene = _loaded[0];
-        SceneUnloaded?.Invoke(scene);
+        Raise(SceneUnloaded, _world.Log, "scene-unloaded", l => l(scene));
+    }
+
+    /// <summary>Calls each listener on its own: one that throws is logged, and the others and the frame go on.</summary>
+    internal static void Raise<T>(T? listeners, Logger log, string what, Action<T> call) where T : Delegate
+    {
+        if (listeners is null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                call((T)listener);
+            }
+            catch (Exception e)
+            {
+                log.Exception(e, $"A {what} listener failed");
+            }
+        }
     }
 
     internal IEnumerable<Scene> AllScenes()

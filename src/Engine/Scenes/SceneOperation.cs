@@ -1,3 +1,5 @@
+using Mousehole.Engine.Logging;
+
 namespace Mousehole.Engine.Scenes;
 
 /// <summary>Anything a routine can wait for.</summary>
@@ -34,10 +36,10 @@ public sealed class SceneOperation : IAwaitable
     internal Scene? Target { get; init; }
     internal int FramesPrepared { get; set; }
 
-    internal void Complete()
+    internal void Complete(Logger log)
     {
         Progress = 1f;
         IsDone = true;
-        Completed?.Invoke(this);
+        SceneLoader.Raise(Completed, log, "scene operation", l => l(this));
     }
 }

@@ -105,6 +105,29 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_throwing_load_listener_is_logged_and_neither_the_operation_nor_the_frame_is_cut_short()
+    {
+        var errors = new List<string>();
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        bool laterListenerHeard = false;
+        _host.World.Scenes.SceneLoaded += (_, _) => throw new InvalidOperationException("listener broke");
+        _host.World.Scenes.SceneLoaded += (_, _) => laterListenerHeard = true;
+        var op = _host.World.Scenes.Load("A", SceneLoadMode.Additive);
+        op.Completed += _ => throw new InvalidOperationException("completion broke");
+        var doomed = SceneObject.Create("doomed");
+        doomed.Destroy();
+
+        _host.Step();
+
+        Assert.True(op.IsDone);
+        Assert.Equal("A", op.Scene!.Name);
+        Assert.True(laterListenerHeard);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Contains(errors, e => e.Contains("listener broke"));
+        Assert.Contains(errors, e => e.Contains("completion broke"));
+    }
+
+    [Fact]
     public void An_unknown_scene_name_is_logged_and_answered_with_a_finished_operation_without_a_scene()
     {
         var errors = new List<string>();

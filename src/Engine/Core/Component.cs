@@ -75,14 +75,14 @@ public abstract class Component
         if (State == LifecycleState.Attached)
         {
             State = LifecycleState.Created;
-            OnCreated();
+            RunHook(static c => c.OnCreated());
             // The creation hook may have deactivated or destroyed its own object.
             if (IsDestroyed || !SceneObject.IsLive) return;
         }
         if (!_enabled || IsActiveAndEnabled) return;
         IsActiveAndEnabled = true;
         World.Register(this);
-        OnEnabled();
+        RunHook(static c => c.OnEnabled());
     }
 
     internal void Deactivate()
@@ -91,7 +91,7 @@ public abstract class Component
         IsActiveAndEnabled = false;
         World.Unregister(this);
         World.Routines.StopAll(this);
-        OnDisabled();
+        RunHook(static c => c.OnDisabled());
     }
 
     internal void Start()
@@ -108,7 +108,20 @@ public abstract class Component
         bool wasCreated = State != LifecycleState.Attached;
         State = LifecycleState.Destroyed;
         World.Routines.CancelAll(this);
-        if (wasCreated) OnDestroyed();
+        if (wasCreated) RunHook(static c => c.OnDestroyed());
+    }
+
+    /// <summary>Runs a lifecycle hook; one that throws is logged, so this object and the others go on with theirs.</summary>
+    private void RunHook(Action<Component> hook)
+    {
+        try
+        {
+            hook(this);
+        }
+        catch (Exception e)
+        {
+            World.Log.Exception(e, $"'{this}' failed");
+        }
     }
 
     /// <summary>Removes this component from its object at once.</summary>

@@ -212,6 +212,33 @@ public class LifecycleTests : IDisposable
         Assert.Equal(new[] { "a", "b", "c", "parent" }, destroyedSeen.Order());
     }
 
+    [Theory]
+    [InlineData("created")]
+    [InlineData("enabled")]
+    [InlineData("disabled")]
+    [InlineData("destroyed")]
+    public void A_throwing_lifecycle_hook_is_logged_and_the_other_objects_still_get_theirs(string hook)
+    {
+        var errors = new List<string>();
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        _host.World.Resources.RegisterTemplate("Test/Trio", root =>
+        {
+            SceneObject.Create("first", root.Transform).AddComponent<Recorder>().RecordFrames = false;
+            SceneObject.Create("bad", root.Transform).AddComponent<HookThrower>().Hook = hook;
+            SceneObject.Create("last", root.Transform).AddComponent<Recorder>().RecordFrames = false;
+        });
+        var trio = _host.World.Resources.Instantiate("Test/Trio")!;
+        _host.Step();
+        var children = trio.Transform.ChildList.Select(c => c.SceneObject).ToArray();
+        trio.DestroyNow();
+
+        Assert.True(trio.IsDestroyed);
+        Assert.All(children, c => Assert.True(c.IsDestroyed));
+        foreach (var name in new[] { "first", "last" })
+            Assert.Equal(new[] { "created", "enabled", "started", "disabled", "destroyed" }, _log.Where(e => e.StartsWith(name + ":")).Select(e => e.Split(':')[1]));
+        Assert.Contains(errors, e => e.Contains($"{hook} broke"));
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
@@ -224,6 +251,21 @@ public class LifecycleTests : IDisposable
             if (_spawned) return;
             _spawned = true;
             SceneObject.Create("spawned").AddComponent<Recorder>();
+        }
+    }
+
+    private sealed class HookThrower : Component
+    {
+        public string Hook = "";
+
+        protected override void OnCreated() => ThrowIf("created");
+        protected override void OnEnabled() => ThrowIf("enabled");
+        protected override void OnDisabled() => ThrowIf("disabled");
+        protected override void OnDestroyed() => ThrowIf("destroyed");
+
+        private void ThrowIf(string hook)
+        {
+            if (Hook == hook) throw new InvalidOperationException($"{hook} broke");
         }
     }
 

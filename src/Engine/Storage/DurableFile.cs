@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Mousehole.Engine.Logging;
 
@@ -11,7 +12,10 @@ namespace Mousehole.Engine.Storage;
 /// </summary>
 public sealed class DurableFile
 {
+    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
+
     private readonly Logger _log;
+    private bool _writeFailing;
 
     public DurableFile(string path, Logger log)
     {
@@ -52,7 +56,8 @@ public sealed class DurableFile
         }
         try
         {
-            if (JsonNode.Parse(text) is JsonObject obj) return obj;
+            // A repeated key would otherwise pass here and throw at the first lookup.
+            if (JsonNode.Parse(text, documentOptions: ReadOptions) is JsonObject obj) return obj;
             throw new FormatException("the document is not a JSON object");
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or FormatException)
@@ -71,19 +76,34 @@ public sealed class DurableFile
         }
     }
 
-    public void Write(JsonObject document)
+    /// <summary>
+    /// Writes the document; false when the disk refused it, which is logged once until a write succeeds again,
+    /// so the caller keeps its changes and tries again later.
+    /// </summary>
+    public bool Write(JsonObject document)
     {
-        var directory = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
-        var temp = Path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var writer = new StreamWriter(stream))
+        try
         {
-            writer.Write(document.ToJsonString(JsonDefaults.Indented));
-            writer.Flush();
-            stream.Flush(flushToDisk: true);
+            var directory = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var temp = Path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(document.ToJsonString(JsonDefaults.Indented));
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            if (File.Exists(Path)) File.Copy(Path, BackupPath, overwrite: true);
+            File.Move(temp, Path, overwrite: true);
+            _writeFailing = false;
+            return true;
         }
-        if (File.Exists(Path)) File.Copy(Path, BackupPath, overwrite: true);
-        File.Move(temp, Path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailing) _log.Error($"Could not write '{Path}': {e.Message}; will try again");
+            _writeFailing = true;
+            return false;
+        }
     }
 }

@@ -56,7 +56,6 @@ public sealed class Preferences
     public void Save()
     {
         if (!_dirty) return;
-        _file.Write(_values);
-        _dirty = false;
+        if (_file.Write(_values)) _dirty = false;
     }
 }

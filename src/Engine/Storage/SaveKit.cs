@@ -53,7 +53,6 @@ public sealed class SaveKit
     public void Flush()
     {
         if (!_dirty) return;
-        _file.Write(_records);
-        _dirty = false;
+        if (_file.Write(_records)) _dirty = false;
     }
 }

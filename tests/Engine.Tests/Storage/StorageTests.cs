@@ -47,8 +47,10 @@ public class StorageTests : IDisposable
         });
     }
 
-    [Fact]
-    public void A_corrupt_preferences_file_is_moved_aside_recovered_from_its_backup_and_the_save_file_is_untouched()
+    [Theory]
+    [InlineData("{\"OPEN_COUNT\": 2, \"trunc")]
+    [InlineData("{\"OPEN_COUNT\": 2, \"OPEN_COUNT\": 3}")]
+    public void A_corrupt_preferences_file_is_moved_aside_recovered_from_its_backup_and_the_save_file_is_untouched(string corrupt)
     {
         Session(h =>
         {
@@ -58,7 +60,7 @@ public class StorageTests : IDisposable
         Session(h => h.World.Preferences.SetInt("OPEN_COUNT", 2));
         var prefs = Path.Combine(_folder, Preferences.FILE_NAME);
         var saveBefore = File.ReadAllText(Path.Combine(_folder, SaveKit.FILE_NAME));
-        File.WriteAllText(prefs, "{\"OPEN_COUNT\": 2, \"trunc");
+        File.WriteAllText(prefs, corrupt);
 
         var errors = new List<string>();
         using (var host = new HeadlessHost(_folder))
@@ -69,7 +71,7 @@ public class StorageTests : IDisposable
 
         var aside = Directory.GetFiles(_folder, Preferences.FILE_NAME + ".corrupt-*");
         Assert.Single(aside);
-        Assert.Equal("{\"OPEN_COUNT\": 2, \"trunc", File.ReadAllText(aside[0]));
+        Assert.Equal(corrupt, File.ReadAllText(aside[0]));
         Assert.Equal(saveBefore, File.ReadAllText(Path.Combine(_folder, SaveKit.FILE_NAME)));
     }
 
@@ -83,6 +85,28 @@ public class StorageTests : IDisposable
             Assert.Equal(1, progress.LastPlayedStageId);
         });
         Assert.Contains("not a record", File.ReadAllText(Path.Combine(_folder, SaveKit.FILE_NAME)));
+    }
+
+    [Fact]
+    public void A_write_that_fails_is_logged_once_does_not_stop_the_other_file_and_is_retried()
+    {
+        var blocker = Path.Combine(_folder, Preferences.FILE_NAME + ".tmp");
+        Directory.CreateDirectory(blocker);
+        var errors = new List<string>();
+        using (var host = new HeadlessHost(_folder))
+        {
+            host.World.Log.EchoToConsole = false;
+            host.World.Log.MessageLogged += e => errors.Add(e.Message);
+            host.World.Preferences.SetInt("OPEN_COUNT", 1);
+            host.World.SaveKit.Save("USER_STAGE_PROGRESS", new Progress { LastPlayedStageId = 2 });
+            host.Step(3);
+
+            Assert.Single(errors, e => e.Contains(host.World.Preferences.Path));
+            Assert.True(File.Exists(host.World.SaveKit.Path));
+            Directory.Delete(blocker);
+            host.Step();
+        }
+        Assert.Contains("OPEN_COUNT", File.ReadAllText(Path.Combine(_folder, Preferences.FILE_NAME)));
     }
 
     [Fact]

@@ -8,6 +8,9 @@ public static class MathUtil
     public const float DEG_TO_RAD = MathF.PI / 180f;
     public const float RAD_TO_DEG = 180f / MathF.PI;
 
+    /// <summary>Sine of pitch from which euler angles are read as pitch and yaw only (within about 0.1 degree of straight up or down).</summary>
+    private const float GIMBAL_LOCK = 0.999999f;
+
     public static Quaternion FromEulerDegrees(Vector3 euler) =>
         Quaternion.CreateFromYawPitchRoll(euler.Y * DEG_TO_RAD, euler.X * DEG_TO_RAD, euler.Z * DEG_TO_RAD);
 
@@ -15,7 +18,13 @@ public static class MathUtil
     {
         // Inverse of CreateFromYawPitchRoll (Y, then X, then Z).
         float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
-        float pitch = MathF.Abs(sinPitch) >= 1f ? MathF.CopySign(MathF.PI / 2f, sinPitch) : MathF.Asin(sinPitch);
+        float pitch = MathF.Asin(Math.Clamp(sinPitch, -1f, 1f));
+        if (MathF.Abs(sinPitch) >= GIMBAL_LOCK)
+        {
+            // Straight up or down, yaw and roll turn about one axis and the terms below vanish: read it all as yaw.
+            float lockedYaw = MathF.Atan2(2f * (q.W * q.Y - q.X * q.Z), 1f - 2f * (q.Y * q.Y + q.Z * q.Z));
+            return new Vector3(pitch, lockedYaw, 0f) * RAD_TO_DEG;
+        }
         float yaw = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
         float roll = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         return new Vector3(pitch, yaw, roll) * RAD_TO_DEG;

@@ -56,14 +56,14 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of real time have passed.</summary>
     public void StepSeconds(double seconds)
     {
-        var end = World.Time.RealNow + seconds - 1e-6;
+        var end = EndOf(seconds);
         while (World.Time.RealNow < end) World.Step(FrameDelta);
     }
 
     /// <summary>Steps until the condition holds; false if <paramref name="timeoutSeconds"/> of real time pass first.</summary>
     public bool RunUntil(Func<bool> condition, double timeoutSeconds = 10)
     {
-        var end = World.Time.RealNow + timeoutSeconds;
+        var end = EndOf(timeoutSeconds);
         while (!condition())
         {
             if (World.Time.RealNow >= end) return false;
@@ -71,6 +71,12 @@ public sealed class HeadlessHost : IDisposable
         }
         return true;
     }
+
+    /// <summary>
+    /// The real time <paramref name="seconds"/> from now, less a millionth of them: a float frame delta such as
+    /// 0.02 is a shade short, and over thousands of frames that shortfall would cost one more frame.
+    /// </summary>
+    private double EndOf(double seconds) => World.Time.RealNow + seconds * (1 - 1e-6);
 
     public void Dispose()
     {

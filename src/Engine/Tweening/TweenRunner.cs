@@ -41,34 +41,35 @@ public sealed class TweenRunner
     public ValueTween<T> Value<T>(T from, T to, float duration, Func<T, T, float, T> lerp, Action<T> setter) =>
         Add(new ValueTween<T>(from, to, duration, lerp, setter));
 
-    public Tween Move(Transform transform, Vector3 to, float duration)
-    {
-        var t = Vector3(transform.Position, to, duration, p => transform.Position = p);
-        return t.SetTarget(transform.SceneObject);
-    }
+    // The transform tweens start from the value the transform has when they start, after their delay.
 
-    public Tween MoveLocal(Transform transform, Vector3 to, float duration)
-    {
-        var t = Vector3(transform.LocalPosition, to, duration, p => transform.LocalPosition = p);
-        return t.SetTarget(transform.SceneObject);
-    }
+    public Tween Move(Transform transform, Vector3 to, float duration) =>
+        FromStart(() => transform.Position, to, duration, p => transform.Position = p).SetTarget(transform.SceneObject);
 
-    public Tween Scale(Transform transform, Vector3 to, float duration)
-    {
-        var t = Vector3(transform.LocalScale, to, duration, s => transform.LocalScale = s);
-        return t.SetTarget(transform.SceneObject);
-    }
+    public Tween MoveLocal(Transform transform, Vector3 to, float duration) =>
+        FromStart(() => transform.LocalPosition, to, duration, p => transform.LocalPosition = p).SetTarget(transform.SceneObject);
+
+    public Tween Scale(Transform transform, Vector3 to, float duration) =>
+        FromStart(() => transform.LocalScale, to, duration, s => transform.LocalScale = s).SetTarget(transform.SceneObject);
 
     /// <summary>Moves along one arc from the current position to <paramref name="to"/>, peaking <paramref name="height"/> above the straight line.</summary>
     public Tween Jump(Transform transform, Vector3 to, float height, float duration)
     {
-        var from = transform.Position;
+        Vector3? from = null;
         var t = Float(0f, 1f, duration, p =>
         {
-            var line = from + (to - from) * p;
+            var start = from ??= transform.Position;
+            var line = start + (to - start) * p;
             transform.Position = line + new Vector3(0, height * 4f * p * (1f - p), 0);
         });
         return t.SetEase(Ease.Linear).SetTarget(transform.SceneObject);
+    }
+
+    /// <summary>Tweens towards <paramref name="to"/> from what <paramref name="read"/> answers at the first step.</summary>
+    private ValueTween<float> FromStart(Func<Vector3> read, Vector3 to, float duration, Action<Vector3> write)
+    {
+        Vector3? from = null;
+        return Float(0f, 1f, duration, p => write(LerpVector3(from ??= read(), to, p)));
     }
 
     public DelayedCall DelayedCall(float delay, Action action) => Add(new DelayedCall(delay, action));

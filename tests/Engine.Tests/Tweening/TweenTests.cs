@@ -129,6 +129,26 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_move_or_jump_starts_from_where_the_object_is_when_its_delay_ends()
+    {
+        var mover = SceneObject.Create("mover");
+        var jumper = SceneObject.Create("jumper");
+        var tweens = _host.World.Tweens;
+        tweens.Move(mover.Transform, new Vector3(1, 0, 0), 0.5f).SetEase(Ease.Linear);
+        tweens.Move(mover.Transform, new Vector3(1, 2, 0), 0.5f).SetEase(Ease.Linear).SetDelay(0.5f);
+        tweens.Scale(mover.Transform, new Vector3(3), 0.5f).SetEase(Ease.Linear).SetDelay(0.5f);
+        tweens.Move(jumper.Transform, new Vector3(4, 0, 0), 0.5f).SetEase(Ease.Linear);
+        tweens.Jump(jumper.Transform, new Vector3(4, 0, 2), 1f, 0.5f).SetDelay(0.5f);
+        mover.Transform.LocalScale = new Vector3(2);
+
+        _host.StepSeconds(0.75);
+
+        Assert.True(Vector3.Distance(new Vector3(1, 1, 0), mover.Transform.Position) < 0.06f, $"{mover.Transform.Position}");
+        Assert.True(Vector3.Distance(new Vector3(2.5f), mover.Transform.LocalScale) < 0.06f, $"{mover.Transform.LocalScale}");
+        Assert.True(Vector3.Distance(new Vector3(4, 1, 1), jumper.Transform.Position) < 0.06f, $"{jumper.Transform.Position}");
+    }
+
+    [Fact]
     public void Yoyo_loops_go_back_and_forth()
     {
         float value = 0;

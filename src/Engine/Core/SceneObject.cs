@@ -226,8 +226,13 @@ public sealed class SceneObject
     /// <summary>Runs creation and enable hooks for every live object of a tree, parents first.</summary>
     internal static void ActivateTree(SceneObject obj)
     {
-        if (!obj._activeSelf || obj.IsDestroyed) return;
-        for (int i = 0; i < obj._components.Count; i++) obj._components[i].Activate();
+        // A hook on the way may hide or destroy this object or an ancestor; what comes after it then waits.
+        for (int i = 0; i < obj._components.Count; i++)
+        {
+            if (!obj.IsLive) return;
+            obj._components[i].Activate();
+        }
+        if (!obj.IsLive) return;
         var children = obj.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) ActivateTree(children[i].SceneObject);
     }

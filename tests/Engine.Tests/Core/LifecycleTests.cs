@@ -239,6 +239,27 @@ public class LifecycleTests : IDisposable
         Assert.Contains(errors, e => e.Contains($"{hook} broke"));
     }
 
+    [Fact]
+    public void An_object_that_hides_itself_while_it_is_being_shown_leaves_the_rest_of_its_tree_disabled()
+    {
+        var panel = SceneObject.Create("panel");
+        var hider = panel.AddComponent<HidesWhenEnabled>();
+        var sibling = panel.AddComponent<Recorder>();
+        var child = Add("child", panel.Transform);
+        _host.Step();
+        panel.SetActive(false);
+
+        hider.Hide = true;
+        panel.SetActive(true);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.False(sibling.IsActiveAndEnabled);
+        Assert.False(child.IsActiveAndEnabled);
+        _log.Clear();
+        _host.Step();
+        Assert.Empty(_log);
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
@@ -266,6 +287,16 @@ public class LifecycleTests : IDisposable
         private void ThrowIf(string hook)
         {
             if (Hook == hook) throw new InvalidOperationException($"{hook} broke");
+        }
+    }
+
+    private sealed class HidesWhenEnabled : Component
+    {
+        public bool Hide;
+
+        protected override void OnEnabled()
+        {
+            if (Hide) SceneObject.SetActive(false);
         }
     }
 

@@ -98,7 +98,12 @@ public sealed class SceneLoader
             if (op.IsUnload)
             {
                 _queue.RemoveAt(0);
-                if (op.Target is { IsLoaded: true } target) Unload(target);
+                if (op.Target is { IsLoaded: true } target)
+                {
+                    // With no scene left, new objects would go to the unloaded one and outlive every later load.
+                    if (_loaded.Count == 1 && _loaded[0] == target) _world.Log.Warning($"Scene '{target.Name}' is not unloaded: it is the last loaded scene");
+                    else Unload(target);
+                }
                 op.Complete(_world.Log);
                 continue;
             }

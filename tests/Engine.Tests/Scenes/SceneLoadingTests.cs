@@ -128,6 +128,23 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void The_last_loaded_scene_stays_loaded_so_objects_made_afterwards_belong_to_a_loaded_scene()
+    {
+        var warnings = new List<string>();
+        _host.World.Log.MessageLogged += e => warnings.Add(e.Message);
+        _host.World.Scenes.Load("A");
+        _host.Step();
+        var op = _host.World.Scenes.UnloadAsync(_host.World.Scenes.ActiveScene);
+        _host.Step();
+        var later = SceneObject.Create("later");
+
+        Assert.True(op.IsDone);
+        Assert.Equal(new[] { "A" }, Loaded);
+        Assert.True(later.Scene.IsLoaded);
+        Assert.Contains(warnings, w => w.Contains("last loaded scene"));
+    }
+
+    [Fact]
     public void An_unknown_scene_name_is_logged_and_answered_with_a_finished_operation_without_a_scene()
     {
         var errors = new List<string>();

@@ -41,6 +41,7 @@ public sealed class World
     private readonly List<(SceneObject Target, double Due)> _delayedDestroys = new();
     private readonly List<SceneObject> _pendingDestroys = new();
     private readonly List<SceneObject> _pendingRoots = new();
+    private readonly List<SceneObject> _constructed = new();
     private readonly Dictionary<Type, object> _state = new();
     private readonly List<IWorldSystem> _systems = new();
     private Component[] _walk = new Component[256];
@@ -217,6 +218,8 @@ public sealed class World
     {
         if (root is not null && root.Transform.Parent is not null && !_pendingRoots.Contains(root)) _pendingRoots.Add(root);
         if (--ConstructionDepth > 0) return;
+        foreach (var obj in _constructed) obj.UnderConstruction = false;
+        _constructed.Clear();
         var roots = _pendingRoots.ToArray();
         _pendingRoots.Clear();
         foreach (var r in roots)
@@ -224,6 +227,12 @@ public sealed class World
     }
 
     internal void AddPendingRoot(SceneObject obj) => _pendingRoots.Add(obj);
+
+    internal void AddConstructed(SceneObject obj)
+    {
+        obj.UnderConstruction = true;
+        _constructed.Add(obj);
+    }
 
     internal void Register(Component c)
     {

@@ -32,6 +32,9 @@ public sealed class SceneObject
     public Scene Scene { get; internal set; } = null!;
     public bool IsDestroyed { get; private set; }
     internal bool PendingDestroy { get; set; }
+
+    /// <summary>True from its creation inside a construction scope until the outermost scope ends.</summary>
+    internal bool UnderConstruction { get; set; }
     internal IReadOnlyList<Component> ComponentList => _components;
 
     public int Layer
@@ -57,7 +60,7 @@ public sealed class SceneObject
     }
 
     /// <summary>True when hooks may run: alive, in an activated scene and active in the hierarchy.</summary>
-    internal bool IsLive => !IsDestroyed && Scene.IsActivated && World.ConstructionDepth == 0 && ActiveInHierarchy;
+    internal bool IsLive => !IsDestroyed && Scene.IsActivated && !UnderConstruction && ActiveInHierarchy;
 
     /// <summary>Creates an object in the scene being built, or else the active scene, or under a parent.</summary>
     public static SceneObject Create(string name, Transform? parent = null) => Create(World.Current, name, parent);
@@ -65,16 +68,20 @@ public sealed class SceneObject
     public static SceneObject Create(World world, string name, Transform? parent = null)
     {
         var obj = new SceneObject(world, name);
+        // Only what a construction scope builds waits for its end; objects that already run go on as ever.
+        bool constructing = world.ConstructionDepth > 0;
+        if (constructing) world.AddConstructed(obj);
         if (parent is null)
         {
             obj.Scene = world.Scenes.CreationTarget;
             obj.Scene.AddRoot(obj);
-            if (world.ConstructionDepth > 0) world.AddPendingRoot(obj);
+            if (constructing) world.AddPendingRoot(obj);
         }
         else
         {
             obj.Scene = parent.SceneObject.Scene;
             obj.Transform.SetParent(parent, keepWorld: false);
+            if (constructing && !parent.SceneObject.UnderConstruction) world.AddPendingRoot(obj);
         }
         return obj;
     }
@@ -159,7 +166,7 @@ public sealed class SceneObject
         bool wasActive = ActiveInHierarchy;
         _activeSelf = active;
         bool isActive = ActiveInHierarchy;
-        if (wasActive == isActive || !Scene.IsActivated || World.ConstructionDepth > 0) return;
+        if (wasActive == isActive || !Scene.IsActivated || UnderConstruction) return;
         if (isActive) ActivateTree(this);
         else DeactivateTree(this);
     }
@@ -218,7 +225,7 @@ public sealed class SceneObject
         if (!isRoot && Transform.Parent!.SceneObject.Scene != Scene) SetSceneRecursive(this, Transform.Parent.SceneObject.Scene);
         // A new parent can hide the object or show it, as SetActive would.
         bool isActive = ActiveInHierarchy;
-        if (wasActive == isActive || IsDestroyed || !Scene.IsActivated || World.ConstructionDepth > 0) return;
+        if (wasActive == isActive || IsDestroyed || !Scene.IsActivated || UnderConstruction) return;
         if (isActive) ActivateTree(this);
         else DeactivateTree(this);
     }

@@ -260,6 +260,29 @@ public class LifecycleTests : IDisposable
         Assert.Empty(_log);
     }
 
+    [Fact]
+    public void Objects_that_already_run_keep_their_lifecycle_while_a_template_is_built()
+    {
+        var shown = Add("shown");
+        var helper = SceneObject.Create("helper");
+        shown.RecordFrames = false;
+        _host.Step();
+        _host.World.Resources.RegisterTemplate("Test/Meddler", root =>
+        {
+            shown.SceneObject.SetActive(false);
+            helper.AddComponent<Recorder>().RecordFrames = false;
+            SceneObject.Create("extra", helper.Transform).AddComponent<Recorder>().RecordFrames = false;
+        });
+
+        _host.World.Resources.Instantiate("Test/Meddler");
+        _host.Step();
+
+        Assert.False(shown.IsActiveAndEnabled);
+        Assert.Equal(new[] { "shown:created", "shown:enabled", "shown:started", "shown:disabled" }, _log.Where(e => e.StartsWith("shown:")));
+        Assert.Equal(new[] { "created", "enabled", "started" }, _log.Where(e => e.StartsWith("helper:")).Select(e => e.Split(':')[1]));
+        Assert.Equal(new[] { "created", "enabled", "started" }, _log.Where(e => e.StartsWith("extra:")).Select(e => e.Split(':')[1]));
+    }
+
     private static void AssertNear(System.Numerics.Vector3 expected, System.Numerics.Vector3 actual) =>
         Assert.True(System.Numerics.Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -24,9 +24,9 @@ namespace Mousehole.Engine;
 /// <remarks>
 /// A frame runs: clock advance; fixed steps from an accumulator (behaviour fixed steps, then physics); starts;
 /// updates; routines and scheduled calls; tweens; late updates; systems' late phase; scene operations;
-/// delayed and pending destroys; storage flush. Objects enabled during a phase join the next phase that
-/// walks them; the lists walked are snapshots, so changes made while walking take effect at once but do not
-/// disturb the walk.
+/// delayed and pending destroys; storage flush. A component enabled during a frame gets its frame hooks from
+/// the first walk after its start (starts run before the fixed steps and again before the updates); the lists
+/// walked are snapshots, so changes made while walking take effect at once but do not disturb the walk.
 /// </remarks>
 public sealed class World
 {

@@ -54,7 +54,7 @@ public sealed class World
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
         Events = new EventBus();
-        Tweens = new TweenRunner();
+        Tweens = new TweenRunner(Log);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources(this);

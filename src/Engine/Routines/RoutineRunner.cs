@@ -124,7 +124,19 @@ public sealed class RoutineRunner
             var r = _routineSnapshot[i];
             _routineSnapshot[i] = null!;
             if (!r.IsRunning) continue;
-            if (r.IsReady(_world)) r.Advance(_world);
+            bool ready;
+            try
+            {
+                ready = r.IsReady(_world);
+            }
+            catch (Exception e)
+            {
+                // A wait condition that throws would throw again every frame: the routine ends here.
+                _world.Log.Exception(e, $"The wait of a routine on '{r.Host}' failed");
+                r.Stop();
+                continue;
+            }
+            if (ready) r.Advance(_world);
         }
         _routines.RemoveAll(static r => !r.IsRunning);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mousehole.Engine.Core;
+using Mousehole.Engine.Logging;
 
 namespace Mousehole.Engine.Tweening;
 
@@ -11,12 +12,11 @@ public sealed class TweenRunner
     private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Color, Color, float, Color> LerpColor = Core.Color.LerpUnclamped;
 
+    private readonly Logger _log;
     private readonly List<Tween> _tweens = new();
     private Tween[] _snapshot = new Tween[64];
 
-    internal TweenRunner()
-    {
-    }
+    internal TweenRunner(Logger log) => _log = log;
 
     public int ActiveCount => _tweens.Count;
 
@@ -107,7 +107,16 @@ public sealed class TweenRunner
         {
             var tween = _snapshot[i];
             _snapshot[i] = null!;
-            tween.Tick(gameDelta, realDelta);
+            try
+            {
+                tween.Tick(gameDelta, realDelta);
+            }
+            catch (Exception e)
+            {
+                // A setter or callback that throws would throw again every frame: the tween ends here.
+                _log.Exception(e, "A tween failed");
+                tween.Kill();
+            }
         }
         _tweens.RemoveAll(static t => !t.IsActive);
     }

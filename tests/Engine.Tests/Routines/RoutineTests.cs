@@ -55,6 +55,12 @@ public class RoutineTests : IDisposable
 
         public void Tick() => Calls++;
 
+        public IEnumerator WaitFor(Func<bool> condition)
+        {
+            yield return new WaitUntil(condition);
+            Log.Add("waited");
+        }
+
         public IEnumerator DisablesHost()
         {
             SceneObject.SetActive(false);
@@ -141,6 +147,25 @@ public class RoutineTests : IDisposable
 
         Assert.Same(first, second);
         Assert.Equal(new[] { "x0", "x1", "x2" }, h.Log);
+    }
+
+    [Fact]
+    public void A_wait_condition_that_throws_ends_its_routine_with_a_log_line_and_the_frame_goes_on()
+    {
+        var errors = new List<string>();
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        var h = NewHost();
+        var broken = h.StartRoutine(h.WaitFor(() => throw new InvalidOperationException("condition broke")));
+        h.StartRoutine("Count", "n");
+        var doomed = SceneObject.Create("doomed");
+        doomed.Destroy();
+
+        _host.Step(2);
+
+        Assert.False(broken.IsRunning);
+        Assert.Equal(new[] { "n0", "n1", "n2" }, h.Log);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Single(errors, e => e.Contains("condition broke"));
     }
 
     [Fact]

@@ -77,6 +77,26 @@ public class TweenTests : IDisposable
         Assert.True(_host.World.Tweens.IsTweening(obj));
     }
 
+    [Fact]
+    public void A_tween_whose_setter_throws_is_logged_and_killed_and_the_frame_goes_on()
+    {
+        var errors = new List<string>();
+        _host.World.Log.EchoToConsole = false;
+        _host.World.Log.MessageLogged += e => errors.Add(e.Message);
+        float value = 0;
+        var broken = _host.World.Tweens.Float(0, 1, 1f, _ => throw new InvalidOperationException("setter broke"));
+        _host.World.Tweens.Float(0, 1, 0.1f, v => value = v);
+        var doomed = SceneObject.Create("doomed");
+        doomed.Destroy();
+
+        _host.StepSeconds(0.2);
+
+        Assert.False(broken.IsActive);
+        Assert.Equal(1f, value);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Single(errors, e => e.Contains("setter broke"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

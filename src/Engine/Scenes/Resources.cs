@@ -35,6 +35,12 @@ public sealed class Resources
         {
             build(root);
         }
+        catch
+        {
+            // The half-built tree has had no hooks yet; it goes before anything can run on it.
+            root.DestroyNow();
+            throw;
+        }
         finally
         {
             _world.EndConstruction(root);

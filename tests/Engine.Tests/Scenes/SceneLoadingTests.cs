@@ -159,6 +159,23 @@ public class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void A_template_whose_build_throws_leaves_no_half_built_object_behind()
+    {
+        _host.World.Resources.RegisterTemplate("Test/Broken", root =>
+        {
+            SceneObject.Create("part", root.Transform).AddComponent<Recorder>();
+            throw new InvalidOperationException("build broke");
+        });
+        var roots = _host.World.Scenes.ActiveScene.RootCount;
+
+        Assert.Throws<InvalidOperationException>(() => _host.World.Resources.Instantiate("Test/Broken"));
+        _host.Step();
+
+        Assert.Equal(roots, _host.World.Scenes.ActiveScene.RootCount);
+        Assert.Empty(_log);
+    }
+
+    [Fact]
     public void Resources_instantiate_registered_templates_and_answer_null_for_unknown_paths()
     {
         _host.World.Resources.RegisterTemplate("ScenesManager/ManagerObject", root => root.Tag = "Manager");

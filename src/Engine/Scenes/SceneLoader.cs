@@ -123,17 +123,17 @@ public sealed class SceneLoader
 
     private Scene Activate(string name, SceneLoadMode mode)
     {
-        if (mode == SceneLoadMode.Single)
-            for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
-
         var scene = new Scene(name) { IsLoaded = true };
-        _loaded.Add(scene);
-        if (mode == SceneLoadMode.Single || ActiveScene.IsLoaded == false) ActiveScene = scene;
-
         _building = scene;
         _world.BeginConstruction();
         try
         {
+            // Inside the new scene's construction, so what the old scenes' destroy hooks make joins the new
+            // scene and gets its hooks with the new scene's objects.
+            if (mode == SceneLoadMode.Single)
+                for (int i = _loaded.Count - 1; i >= 0; i--) Unload(_loaded[i]);
+            _loaded.Add(scene);
+            if (mode == SceneLoadMode.Single || ActiveScene.IsLoaded == false) ActiveScene = scene;
             _catalogue[name](scene);
         }
         catch (Exception e)
@@ -153,11 +153,12 @@ public sealed class SceneLoader
     private void Unload(Scene scene)
     {
         if (scene == KeptScene || !scene.IsLoaded) return;
-        var roots = scene.RootObjects.ToArray();
-        foreach (var root in roots) root.DestroyNow();
+        // Out of the loaded scenes first, so objects that destroy hooks make go to one that stays.
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene && _loaded.Count > 0) ActiveScene = _loaded[0];
+        var roots = scene.RootObjects.ToArray();
+        foreach (var root in roots) root.DestroyNow();
         Raise(SceneUnloaded, _world.Log, "scene-unloaded", l => l(scene));
     }
 

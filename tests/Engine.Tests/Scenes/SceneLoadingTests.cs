@@ -144,6 +144,30 @@ public class SceneLoadingTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("last loaded scene"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_object_made_by_a_destroy_hook_while_a_scene_unloads_lands_in_a_loaded_scene(bool singleLoad)
+    {
+        _host.World.Scenes.Load("A");
+        _host.World.Scenes.Load("B", SceneLoadMode.Additive);
+        _host.Step();
+        _host.World.Scenes.GetLoaded("A")!.RootObjects[0].AddComponent<MakesOnDestroy>();
+
+        if (singleLoad) _host.World.Scenes.Load("B");
+        else _host.World.Scenes.UnloadAsync(_host.World.Scenes.GetLoaded("A")!);
+        _host.Step();
+
+        var straggler = _host.World.Scenes.LoadedScenes.SelectMany(s => s.RootObjects).SingleOrDefault(o => o.Name == "straggler");
+        Assert.NotNull(straggler);
+        Assert.Contains("straggler:enabled", _log);
+    }
+
+    private sealed class MakesOnDestroy : Component
+    {
+        protected override void OnDestroyed() => SceneObject.Create(World, "straggler").AddComponent<Recorder>().RecordFrames = false;
+    }
+
     [Fact]
     public void An_unknown_scene_name_is_logged_and_answered_with_a_finished_operation_without_a_scene()
     {

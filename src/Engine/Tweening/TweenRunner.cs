@@ -7,10 +7,10 @@ namespace Mousehole.Engine.Tweening;
 /// <summary>Creates and advances the world's tweens once per frame, after routines.</summary>
 public sealed class TweenRunner
 {
-    private static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<float, float, float, float> LerpFloat = static (a, b, t) => a + (b - a) * t;
     private static readonly Func<Vector3, Vector3, float, Vector3> LerpVector3 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
-    private static readonly Func<Color, Color, float, Color> LerpColor = Core.Color.LerpUnclamped;
+    internal static readonly Func<Vector2, Vector2, float, Vector2> LerpVector2 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Color, Color, float, Color> LerpColor = Core.Color.LerpUnclamped;
 
     private readonly Logger _log;
     private readonly List<Tween> _tweens = new();
@@ -65,11 +65,26 @@ public sealed class TweenRunner
         return t.SetEase(Ease.Linear).SetTarget(transform.SceneObject);
     }
 
-    /// <summary>Tweens towards <paramref name="to"/> from what <paramref name="read"/> answers at the first step.</summary>
-    private ValueTween<float> FromStart(Func<Vector3> read, Vector3 to, float duration, Action<Vector3> write)
+    private ValueTween<float> FromStart(Func<Vector3> read, Vector3 to, float duration, Action<Vector3> write) =>
+        FromCurrent(read, to, duration, LerpVector3, write);
+
+    /// <summary>
+    /// Tweens towards <paramref name="to"/> from what <paramref name="read"/> answers at the first step, after any
+    /// delay, so a tween queued behind another starts where that one left the value.
+    /// </summary>
+    public ValueTween<float> FromCurrent<T>(Func<T> read, T to, float duration, Func<T, T, float, T> lerp, Action<T> write)
     {
-        Vector3? from = null;
-        return Float(0f, 1f, duration, p => write(LerpVector3(from ??= read(), to, p)));
+        bool started = false;
+        T from = default!;
+        return Float(0f, 1f, duration, p =>
+        {
+            if (!started)
+            {
+                from = read();
+                started = true;
+            }
+            write(lerp(from, to, p));
+        });
     }
 
     public DelayedCall DelayedCall(float delay, Action action) => Add(new DelayedCall(delay, action));

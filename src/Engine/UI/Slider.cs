@@ -10,11 +10,31 @@ namespace Mousehole.Engine.UI;
 public sealed class Slider : Selectable
 {
     private float _value;
+    private float _minValue;
+    private float _maxValue = 1f;
 
     public event Action<float>? ValueChanged;
 
-    public float MinValue { get; set; }
-    public float MaxValue { get; set; } = 1f;
+    /// <summary>Changing either end moves a value outside the new range into it, reported as a change.</summary>
+    public float MinValue
+    {
+        get => _minValue;
+        set
+        {
+            _minValue = value;
+            Reclamp();
+        }
+    }
+
+    public float MaxValue
+    {
+        get => _maxValue;
+        set
+        {
+            _maxValue = value;
+            Reclamp();
+        }
+    }
     public UiRect? FillRect { get; set; }
     public UiRect? HandleRect { get; set; }
 
@@ -65,6 +85,13 @@ public sealed class Slider : Selectable
         var rect = (GetComponent<UiRect>() ?? throw new InvalidOperationException($"slider '{Name}' has no rectangle")).ScreenRect;
         float n = rect.Width <= 0 ? 0 : MathUtil.Clamp01((screen.X - rect.X) / rect.Width);
         Value = MinValue + (MaxValue - MinValue) * n;
+    }
+
+    private void Reclamp()
+    {
+        float before = _value;
+        SetValueWithoutNotify(_value);
+        if (_value != before) ValueChanged?.Invoke(_value);
     }
 
     private float Clamp(float value)

@@ -217,6 +217,28 @@ public class PointerRoutingTests
         Assert.False(input.IsFocused);
     }
 
+    [Theory]
+    [InlineData(3f, 3f, 3f)]
+    [InlineData(0.5f, 2f, 0.5f)]
+    [InlineData(-4f, -2f, -2f)]
+    public void A_slider_value_stays_inside_a_range_set_after_it(float min, float max, float expected)
+    {
+        using var ui = new UiWorld();
+        var canvas = UiFactory.Canvas("Settings");
+        var slider = UiFactory.Slider("Volume", canvas.Transform, Color.Black, Color.White, new Vector2(800, 60));
+        var changes = new List<float>();
+        slider.ValueChanged += changes.Add;
+
+        slider.MaxValue = max;
+        slider.MinValue = min;
+
+        Assert.Equal(expected, slider.Value);
+        Assert.Equal(new[] { expected }, changes);
+        Assert.Equal(slider.NormalizedValue, slider.FillRect!.AnchorMax.X);
+        ui.Press(new Vector2(340, 960));
+        Assert.InRange(slider.Value, min, max);
+    }
+
     [Fact]
     public void Canvas_groups_multiply_alpha_down_the_tree()
     {

@@ -39,9 +39,10 @@ public sealed class AudioSource : Component
     /// <summary>Increases each time playback starts from the beginning, so a device can tell a restart.</summary>
     public int StartCount { get; private set; }
 
+    /// <summary>Does nothing without a clip or while the source is disabled, as a disabled source is never advanced.</summary>
     public void Play()
     {
-        if (Clip is null) return;
+        if (Clip is null || !IsActiveAndEnabled) return;
         if (IsPaused)
         {
             UnPause();
@@ -75,7 +76,13 @@ public sealed class AudioSource : Component
 
     internal void Advance(float realDelta)
     {
-        if (!IsPlaying || Clip is null) return;
+        if (!IsPlaying) return;
+        if (Clip is null)
+        {
+            // The clip was taken away while playing: nothing is left to play.
+            Stop();
+            return;
+        }
         Time += realDelta * _pitch;
         float length = Clip.Length;
         if (Time < length) return;

@@ -91,4 +91,20 @@ public class AudioSourceTests
         Assert.Equal(1f, source.Volume);
         Assert.Equal(0.1f, source.Pitch);
     }
+
+    [Fact]
+    public void A_disabled_source_does_not_start_and_one_whose_clip_is_taken_away_stops()
+    {
+        var (host, source) = Make(2f);
+        using var _ = host;
+        source.Enabled = false;
+        source.Play();
+        Assert.False(source.IsPlaying);
+
+        source.Enabled = true;
+        source.Play();
+        source.Clip = null;
+        host.Step();
+        Assert.False(source.IsPlaying);
+    }
 }

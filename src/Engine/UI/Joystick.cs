@@ -65,7 +65,8 @@ public sealed class Joystick : Selectable
         if (Background is not null)
         {
             _backgroundRest ??= Background.AnchoredPosition;
-            Background.AnchoredPosition += Background.ScreenToLocalPoint(e.Position);
+            // Moves the base's centre, not its pivot, onto the press.
+            Background.AnchoredPosition += Background.ScreenToLocalPoint(e.Position) - Background.ScreenToLocalPoint(Background.ScreenRect.Center);
         }
         SetFromPointer(e.Position);
     }
@@ -110,10 +111,10 @@ public sealed class Joystick : Selectable
         else
         {
             _value = raw;
-            // Angle from straight up, 0..180 degrees.
-            float angle = MathF.Acos(Math.Clamp(raw.Y / raw.Length(), -1f, 1f)) * MathUtil.RAD_TO_DEG;
-            if (SnapX) _value.X = angle < SNAP_ANGLE || angle > 180 - SNAP_ANGLE ? 0 : MathF.Sign(raw.X);
-            if (SnapY) _value.Y = angle > 90 - SNAP_ANGLE && angle < 90 + SNAP_ANGLE ? 0 : MathF.Sign(raw.Y);
+            // Angle from the vertical axis, 0..90 degrees, taken from the magnitudes so every quadrant snaps alike.
+            float angle = MathF.Atan2(MathF.Abs(raw.X), MathF.Abs(raw.Y)) * MathUtil.RAD_TO_DEG;
+            if (SnapX) _value.X = angle < SNAP_ANGLE ? 0 : MathF.Sign(raw.X);
+            if (SnapY) _value.Y = angle > 90 - SNAP_ANGLE ? 0 : MathF.Sign(raw.Y);
         }
         if (Handle is not null && Background is not null)
         {

@@ -128,4 +128,47 @@ public class JoystickTests
         Assert.False(joystick.IsDragged);
         Assert.Equal(Vector2.Zero, joystick.Direction);
     }
+
+    [Theory]
+    [InlineData(22.5f)]
+    [InlineData(67.5f)]
+    [InlineData(112.5f)]
+    [InlineData(157.5f)]
+    [InlineData(-22.5f)]
+    [InlineData(-67.5f)]
+    [InlineData(-112.5f)]
+    [InlineData(-157.5f)]
+    public void A_tilt_exactly_between_two_snapped_directions_snaps_to_the_diagonal_in_every_quadrant(float degreesFromUp)
+    {
+        using var ui = new UiWorld();
+        var joystick = Make(ui, snap: true);
+        float r = degreesFromUp * MathF.PI / 180;
+        ui.World.Input.SetGamepadStick(new Vector2(MathF.Sin(r), MathF.Cos(r)));
+
+        ui.Host.Step();
+
+        Assert.Equal(new Vector2(MathF.Sign(degreesFromUp), Math.Abs(degreesFromUp) < 90 ? 1 : -1), joystick.Direction);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1f, 1f)]
+    [InlineData(0f, 1f)]
+    public void A_press_centres_the_base_on_the_pointer_whatever_its_pivot(float pivotX, float pivotY)
+    {
+        using var ui = new UiWorld();
+        var joystick = Make(ui);
+        joystick.Background!.Pivot = new Vector2(pivotX, pivotY);
+        var rest = joystick.Background.ScreenRect;
+        var press = new Vector2(300, 1500);
+
+        ui.Press(press);
+        Assert.Equal(press, joystick.Background.ScreenRect.Center);
+        Assert.Equal(Vector2.Zero, joystick.Direction);
+        ui.Drag(press + new Vector2(75, 0));
+        Assert.Equal(new Vector2(0.5f, 0), joystick.Direction);
+
+        ui.Release(press);
+        Assert.Equal(rest, joystick.Background.ScreenRect);
+    }
 }

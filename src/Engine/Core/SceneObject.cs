@@ -223,6 +223,7 @@ public sealed class SceneObject
         if (wasRoot && !isRoot) Scene.RemoveRoot(this);
         if (!wasRoot && isRoot) Scene.AddRoot(this);
         if (!isRoot && Transform.Parent!.SceneObject.Scene != Scene) SetSceneRecursive(this, Transform.Parent.SceneObject.Scene);
+        World.Physics.HierarchyChanged();
         // A new parent can hide the object or show it, as SetActive would.
         bool isActive = ActiveInHierarchy;
         if (wasActive == isActive || IsDestroyed || !Scene.IsActivated || UnderConstruction) return;

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld
     private int[] _candidates = [];
     private int _candidateCount;
     private bool _attachmentsChanged;
+    // A reparented object may have moved colliders onto a body, off one, or between two.
+    private bool _hierarchyChanged;
     private int _nextId;
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
@@ -154,8 +156,16 @@ public sealed class PhysicsWorld
         Reattach();
     }
 
+    /// <summary>Finds every collider's body again before the next step.</summary>
+    internal void HierarchyChanged() => _hierarchyChanged = true;
+
     internal void Step(float dt)
     {
+        if (_hierarchyChanged)
+        {
+            _hierarchyChanged = false;
+            Reattach();
+        }
         if (_attachmentsChanged)
         {
             SortColliders();

@@ -109,6 +109,24 @@ public class BodyTests : PhysicsScene
     }
 
     [Fact]
+    public void A_collider_reparented_under_a_body_moves_with_it_instead_of_holding_it_back()
+    {
+        var body = Character("Mouse", new Vector3(0f, 3f, 0f));
+        body.UseGravity = false;
+        body.SceneObject.AddComponent<Driver>().Heading = new Vector3(5f, 0f, 0f);
+        var hat = SceneObject.Create("Hat");
+        hat.Transform.Position = new Vector3(0f, 3.6f, 0f);
+        hat.AddComponent<SphereCollider>().Radius = 0.3f;
+
+        hat.Transform.SetParent(body.Transform);
+        Host.StepSeconds(1);
+
+        Assert.Equal(5f, body.Position.X, 2);
+        Assert.Equal(3f, body.Position.Y, 2);
+        Assert.Equal(5f, hat.Transform.Position.X, 2);
+    }
+
+    [Fact]
     public void An_impulse_changes_velocity_by_impulse_over_mass()
     {
         var body = Character("Decoy", Vector3.Zero);

@@ -72,6 +72,27 @@ public class TriggerTests : PhysicsScene
     }
 
     [Fact]
+    public void A_collider_reparented_onto_a_body_inside_a_trigger_enters_it_and_leaves_when_taken_off()
+    {
+        Listen(Box("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 1f, 4f), trigger: true).SceneObject);
+        var carrier = Walker(new Vector3(1f, 0f, 0f));
+        var cheese = SceneObject.Create("Cheese");
+        cheese.AddComponent<SphereCollider>().Radius = 0.2f;
+        Host.Step();
+        Log.Clear();
+
+        cheese.Transform.SetParent(carrier.Transform);
+        Host.Step();
+        Assert.Equal(["Zone:entered Cheese"], TriggerLog());
+        Assert.Same(carrier, cheese.GetComponent<SphereCollider>()!.AttachedBody);
+
+        cheese.Transform.SetParent(null);
+        Host.Step();
+        Assert.Equal(["Zone:entered Cheese", "Zone:left Cheese"], TriggerLog());
+        Assert.Null(cheese.GetComponent<SphereCollider>()!.AttachedBody);
+    }
+
+    [Fact]
     public void Overlapping_triggers_each_report_their_own_enter_and_leave()
     {
         Listen(Box("Left", new Vector3(-0.5f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true).SceneObject);

@@ -51,8 +51,7 @@ internal sealed class InflatedObstacles
         _axisZ = Lane(padded);
         _reachX = Lane(padded);
         _reachZ = Lane(padded);
-        // A hair of extra growth keeps the octagon sides strictly outside the radius despite rounding.
-        var r = radius * (1f + 1e-4f) + 1e-4f;
+        var r = Grown(radius);
         for (var i = 0; i < Count; i++)
         {
             Inflate(i, obstacles[i], r);
@@ -60,6 +59,9 @@ internal sealed class InflatedObstacles
     }
 
     public int Count { get; }
+
+    /// <summary>The radius the octagons are grown by: a hair more than asked keeps their sides strictly outside it despite rounding.</summary>
+    public static float Grown(float radius) => radius * (1f + 1e-4f) + 1e-4f;
 
     public static int VertexCount => CORNERS;
 

@@ -69,8 +69,11 @@ public sealed class WalkableSurface
             hit = default;
             return false;
         }
+        // Obstacles are grown a hair past the agent radius (InflatedObstacles.Grown) and float distances round either
+        // way, so the reach gets that hair: a point exactly maxDistance from the walkable edge is still found.
+        var reach = maxDistance + (InflatedObstacles.Grown(AgentRadius) - AgentRadius) + EDGE_TOLERANCE;
         var dy = point.Y - Height;
-        var horizontal = maxDistance * maxDistance - dy * dy;
+        var horizontal = reach * reach - dy * dy;
         if (horizontal < 0f || !Nearest(new Vector2(point.X, point.Z), MathF.Sqrt(horizontal), out var q))
         {
             hit = default;

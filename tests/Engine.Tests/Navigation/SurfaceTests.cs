@@ -83,6 +83,9 @@ public class SurfaceTests
         { "beyond the radius", new Vector3(0f, 0f, 0f), 1f, null },
         { "off the ground", new Vector3(12f, 0f, 3f), 3f, new Vector3(10f - RADIUS, 0f, 3f) },
         { "too high above", new Vector3(5f, 5f, 5f), 4f, null },
+        { "exactly the radius from an obstacle", new Vector3(0.5f, 0f, 0f), 0.5f + RADIUS, new Vector3(1f + RADIUS, 0f, 0f) },
+        { "exactly the radius off the ground", new Vector3(10.5f, 0f, 3f), 0.5f + RADIUS, new Vector3(10f - RADIUS, 0f, 3f) },
+        { "exactly the radius off and above the ground", new Vector3(10.3f, 0.8f, 3f), 1f, new Vector3(10f - RADIUS, 0f, 3f) },
         // Deep in two crossing obstacles the way out is where their grown outlines cross.
         { "inside two crossing obstacles", new Vector3(3.2f, 0f, 3.2f), 3f, new Vector3(3.5f + RADIUS, 0f, 3.5f + RADIUS) },
     };

@@ -10,6 +10,10 @@ namespace Mousehole.Engine.Navigation;
 /// </summary>
 public sealed class NavAgent : Component
 {
+    // The last step goes this much past the stopping point, so rounding cannot leave the remaining distance a hair
+    // above the stopping distance with nothing left to walk.
+    private const float ARRIVAL_MARGIN = 1e-4f;
+
     private readonly NavPath _path = new();
     private Vector3 _destination;
     private int _corner;
@@ -82,12 +86,13 @@ public sealed class NavAgent : Component
             _corner = Math.Min(1, _path.CornerCount);
         }
         var dt = World.Time.Delta;
-        var budget = MathF.Min(Speed * dt, RemainingDistance - StoppingDistance);
-        if (IsStopped || budget <= 0f || dt <= 0f)
+        var toStop = RemainingDistance - StoppingDistance;
+        if (IsStopped || toStop <= 0f || dt <= 0f)
         {
             Velocity = Vector3.Zero;
             return;
         }
+        var budget = MathF.Min(Speed * dt, toStop + ARRIVAL_MARGIN);
         var start = Transform.Position;
         var position = start;
         var corners = _path.Corners;

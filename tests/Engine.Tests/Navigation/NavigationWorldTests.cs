@@ -139,6 +139,32 @@ public class NavigationWorldTests : IDisposable
         Assert.Equal(0.5f, Vector3.Distance(agent.Transform.Position, new Vector3(0f, 0f, 3f)), 0.01f);
     }
 
+    [Fact]
+    public void An_agent_sent_anywhere_ends_within_its_stopping_distance_and_stays_there()
+    {
+        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f), GROUND_LAYER);
+        SceneObject.Create("Surface").AddComponent<NavSurface>().GroundLayers = 1 << GROUND_LAYER;
+        var agent = SceneObject.Create("Agent").AddComponent<NavAgent>();
+        agent.Transform.Position = new Vector3(0.123f, 0f, -3.77f);
+        agent.Speed = 5f;
+        _host.Step();
+        // Odd distances and stopping distances, where rounding on the last step decides whether the agent arrives.
+        var random = new Random(3);
+        for (var i = 0; i < 30; i++)
+        {
+            agent.StoppingDistance = (float)random.NextDouble() * 2f;
+            agent.Destination = new Vector3((float)random.NextDouble() * 20f - 10f, 0f, (float)random.NextDouble() * 20f - 10f);
+            _host.StepSeconds(7);
+            var settled = agent.Transform.Position;
+            _host.StepSeconds(0.1);
+
+            Assert.False(agent.PathPending);
+            Assert.True(agent.RemainingDistance <= agent.StoppingDistance, $"{agent.RemainingDistance} left, stopping at {agent.StoppingDistance}");
+            Assert.Equal(Vector3.Zero, agent.Velocity);
+            Assert.Equal(settled, agent.Transform.Position);
+        }
+    }
+
     private sealed class Tolerance(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -6,6 +6,8 @@ namespace Mousehole.Engine.Physics;
 internal static class ShapeQueries
 {
     private const float EPSILON = 1e-6f;
+    // A ray that starts this close inside a surface starts on it (rounding puts a start on a face either side).
+    private const float SURFACE_TOLERANCE = 1e-4f;
 
     /// <summary>
     /// Whether <paramref name="a"/> overlaps <paramref name="b"/>; if so, the unit direction to move <paramref name="a"/>
@@ -189,11 +191,11 @@ internal static class ShapeQueries
             }
             leave = MathF.Min(leave, t1);
         }
-        distance = enter;
+        distance = MathF.Max(enter, 0f);
         var local = Vector3.Zero;
         local[enterAxis] = d[enterAxis] > 0f ? -1f : 1f;
         normal = Vector3.Transform(local, box.Rotation);
-        return enter >= 0f && enter <= leave && enter <= maxDistance;
+        return enter >= -SURFACE_TOLERANCE && enter <= leave && enter <= maxDistance;
     }
 
     private static bool RayRounded(in WorldShape shape, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
@@ -202,7 +204,8 @@ internal static class ShapeQueries
         normal = default;
         var r = shape.Radius;
         var closest = Vector3.Lerp(shape.A, shape.B, ClosestParameter(shape.A, shape.B, origin));
-        if (Vector3.DistanceSquared(origin, closest) < r * r)
+        var inner = MathF.Max(r - SURFACE_TOLERANCE, 0f);
+        if (Vector3.DistanceSquared(origin, closest) < inner * inner)
         {
             return false;
         }
@@ -224,9 +227,9 @@ internal static class ShapeQueries
             {
                 var t = (-qb - MathF.Sqrt(disc)) / (2f * qa);
                 var along = Vector3.Dot(oc + direction * t, axis);
-                if (t >= 0f && along >= 0f && along <= length && t < distance)
+                if (t >= -SURFACE_TOLERANCE && along >= 0f && along <= length && t < distance)
                 {
-                    distance = t;
+                    distance = MathF.Max(t, 0f);
                     found = true;
                 }
             }
@@ -252,11 +255,11 @@ internal static class ShapeQueries
             return false;
         }
         var t = -b - MathF.Sqrt(disc);
-        if (t < 0f || t >= distance)
+        if (t < -SURFACE_TOLERANCE || t >= distance)
         {
             return false;
         }
-        distance = t;
+        distance = MathF.Max(t, 0f);
         return true;
     }
 

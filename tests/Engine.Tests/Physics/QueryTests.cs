@@ -49,6 +49,35 @@ public class QueryTests : PhysicsScene
         Assert.Equal(["Ahead"], Names(World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, hits), hits));
     }
 
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("box", 1.3f)]
+    [InlineData("box", 2.9f)]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("sphere", 2.2f)]
+    [InlineData("capsule", 0.7f)]
+    [InlineData("capsule", 2.9f)]
+    public void A_ray_starting_on_a_shapes_surface_and_pointing_in_hits_it_at_once(string shape, float yaw)
+    {
+        // Off-axis placements, where rounding puts the start a hair inside or outside the surface.
+        var obj = SceneObject.Create(shape);
+        var center = new Vector3(3.7f, 1.3f, -2.9f);
+        obj.Transform.Position = center;
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var inward = Vector3.Transform(Vector3.UnitZ, obj.Transform.Rotation);
+        Collider collider = shape switch
+        {
+            "box" => obj.AddComponent<BoxCollider>(),
+            "sphere" => obj.AddComponent<SphereCollider>(),
+            _ => obj.AddComponent<CapsuleCollider>(),
+        };
+        var start = center - inward * 0.5f;
+
+        Assert.True(World.Physics.Raycast(start, inward, 10f, out RayHit hit));
+        Assert.Same(collider, hit.Collider);
+        Assert.Equal(0f, hit.Distance, 0.001f);
+    }
+
     public static TheoryData<string, Vector3, float> ShapeHits => new()
     {
         { "sphere", new Vector3(0f, 0f, 5f), 4.5f },

@@ -5,8 +5,8 @@ namespace Mousehole.Engine.Navigation;
 
 /// <summary>
 /// Walks its object along a path on the world's surface towards <see cref="Destination"/>, turning to face where it
-/// goes. A new destination is planned at the agent's next update (until then <see cref="PathPending"/>); it stops
-/// <see cref="StoppingDistance"/> short of the end.
+/// goes. A new destination is planned at the agent's next update (until then <see cref="PathPending"/>), and so is the
+/// current one when the surface is rebuilt; it stops <see cref="StoppingDistance"/> short of the end.
 /// </summary>
 public sealed class NavAgent : Component
 {
@@ -17,6 +17,7 @@ public sealed class NavAgent : Component
     private readonly NavPath _path = new();
     private Vector3 _destination;
     private int _corner;
+    private WalkableSurface? _plannedOn;
 
     public float Speed { get; set; } = 3.5f;
 
@@ -79,9 +80,15 @@ public sealed class NavAgent : Component
 
     protected override void OnUpdate()
     {
+        // A rebuilt surface may have new obstacles across the old path.
+        if (_path.CornerCount > 0 && World.Navigation.Surface != _plannedOn)
+        {
+            PathPending = true;
+        }
         if (PathPending)
         {
             PathPending = false;
+            _plannedOn = World.Navigation.Surface;
             World.Navigation.CalculatePath(Transform.Position, _destination, _path);
             _corner = Math.Min(1, _path.CornerCount);
         }

@@ -165,6 +165,33 @@ public class NavigationWorldTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_agent_walking_when_the_surface_is_rebuilt_goes_round_the_new_obstacle()
+    {
+        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), GROUND_LAYER);
+        var surface = SceneObject.Create("Surface").AddComponent<NavSurface>();
+        (surface.GroundLayers, surface.ObstacleLayers) = (1 << GROUND_LAYER, 1 << OBSTACLE_LAYER);
+        var agent = SceneObject.Create("Agent").AddComponent<NavAgent>();
+        agent.Transform.Position = new Vector3(-8f, 0f, 5f);
+        agent.Speed = 4f;
+        _host.Step();
+        agent.Destination = new Vector3(8f, 0f, 5f);
+        _host.StepSeconds(1);
+
+        Box("Wall", new Vector3(0f, 1f, 5f), new Vector3(0.4f, 2f, 6f), OBSTACLE_LAYER);
+        surface.Build();
+        var closest = float.MaxValue;
+        for (var i = 0; i < 300; i++)
+        {
+            _host.Step();
+            var p = agent.Transform.Position;
+            closest = MathF.Min(closest, Clearance.ToBox(new Vector2(p.X, p.Z), new Vector2(0f, 5f), new Vector2(0.2f, 3f)));
+        }
+
+        Assert.True(closest >= surface.AgentRadius - 1e-3f, $"came within {closest} of the wall");
+        Assert.Equal(new Vector3(8f, 0f, 5f), agent.Transform.Position, new Tolerance(0.001f));
+    }
+
     private sealed class Tolerance(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

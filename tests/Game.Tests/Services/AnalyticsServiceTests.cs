@@ -152,6 +152,31 @@ public sealed class AnalyticsServiceTests
         Assert.NotEqual(first.PumpThreadId, pushThread);
     }
 
+    [Theory]
+    [InlineData("{ \"InstallationId\": ", null)]
+    [InlineData("null", null)]
+    [InlineData("[1, 2]", null)]
+    [InlineData("{ \"InstallationId\": \"kept-id\", \"PushToken\": \"\" }", "kept-id")]
+    public async Task Corrupt_installation_file_is_reported_and_replaced_by_ids_that_then_stay(string stored, string? keptId)
+    {
+        using var harness = new ServicesHarness();
+        string path = Path.Combine(harness.DataFolder, "installation.json");
+        File.WriteAllText(path, stored);
+        harness.Create();
+        (string id, string push, _) = await ReadIdentity(harness);
+        harness.Create();
+        (string idAgain, string pushAgain, _) = await ReadIdentity(harness);
+
+        Assert.Contains(harness.LogLines, line => line.StartsWith("Warning: " + path));
+        Assert.NotEmpty(id);
+        Assert.NotEmpty(push);
+        Assert.Equal((id, push), (idAgain, pushAgain));
+        if (keptId is not null)
+        {
+            Assert.Equal(keptId, id);
+        }
+    }
+
     private static async Task<(string Id, string Push, int PushThread)> ReadIdentity(ServicesHarness harness)
     {
         string? push = null;

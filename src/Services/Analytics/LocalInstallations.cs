@@ -82,7 +82,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
             }
             return identity;
         }
-        catch (Exception exception) when (exception is JsonException or IOException)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Warning(path + " is unreadable (" + exception.Message + "); a new installation id and push token are generated.");
         }

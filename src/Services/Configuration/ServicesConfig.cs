@@ -82,7 +82,7 @@ internal sealed record ServicesConfig(
                 ?? throw new InvalidDataException("the file holds null instead of an object");
             return Resolve(file);
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             log.Warning(path + " is malformed (" + exception.Message + "); the local services use their defaults.");
             return Defaults;

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Mousehole.Engine.Logging;
@@ -6,8 +7,9 @@ using Mousehole.Engine.Logging;
 namespace Mousehole.Services;
 
 /// <summary>
-/// An append-only file of JSON lines. Each <see cref="Append"/> writes one whole line under a lock,
-/// so lines from several threads never interleave.
+/// An append-only file of JSON lines. Each <see cref="Append"/> writes one whole line under a lock
+/// shared by every instance on the same path, so lines from several threads (and from a second set
+/// of services on the same data folder) never interleave or overwrite each other.
 /// </summary>
 internal sealed class JsonLineFile
 {
@@ -16,13 +18,18 @@ internal sealed class JsonLineFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
+    // An appending file stream writes at the end it found when opened, so two writers on one path
+    // must not both have it open.
+    private static readonly ConcurrentDictionary<string, object> PATH_LOCKS = new(StringComparer.Ordinal);
+
     private readonly Logger _log;
-    private readonly object _sync = new();
+    private readonly object _sync;
 
     public JsonLineFile(string path, Logger log)
     {
         Path = path;
         _log = log;
+        _sync = PATH_LOCKS.GetOrAdd(System.IO.Path.GetFullPath(path), _ => new object());
     }
 
     public string Path { get; }

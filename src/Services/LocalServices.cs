@@ -21,7 +21,15 @@ public sealed class LocalServices
 
     private LocalServices(ServicesOptions options)
     {
-        Directory.CreateDirectory(options.DataFolder);
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            // The services still answer the game; only what they write is lost.
+            options.Log.Warning("Could not create the data folder " + options.DataFolder + ": " + exception.Message);
+        }
         ServicesConfig config = ServicesConfig.Load(options.DataFolder, options.Log);
         _scheduler = new ServiceScheduler(options.Clock, options.Log);
 

@@ -21,7 +21,10 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     {
         _scheduler = scheduler;
         string path = Path.Combine(dataFolder, FILE_NAME);
-        Identity identity = ReadIdentity(path, log) ?? WriteNewIdentity(path, log);
+        Identity? stored = ReadIdentity(path, log);
+        Identity identity = stored is { InstallationId.Length: > 0, PushToken.Length: > 0 }
+            ? stored
+            : WriteNewIdentity(path, log, stored?.InstallationId);
         _installationId = identity.InstallationId;
         _pushToken = identity.PushToken;
     }
@@ -73,24 +76,25 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         try
         {
             Identity? identity = JsonSerializer.Deserialize<Identity>(File.ReadAllText(path));
-            if (identity is { InstallationId.Length: > 0, PushToken.Length: > 0 })
+            if (identity is not { InstallationId.Length: > 0, PushToken.Length: > 0 })
             {
-                return identity;
+                log.Warning(path + " lacks an installation id or push token; the missing ones are generated.");
             }
-            log.Warning(path + " lacks an installation id or push token; new ones are generated.");
+            return identity;
         }
-        catch (Exception exception) when (exception is JsonException or IOException)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
             log.Warning(path + " is unreadable (" + exception.Message + "); a new installation id and push token are generated.");
         }
         return null;
     }
 
-    private static Identity WriteNewIdentity(string path, Logger log)
+    /// <summary>Generates what is missing, keeping a stored installation id so it stays stable.</summary>
+    private static Identity WriteNewIdentity(string path, Logger log, string? storedInstallationId)
     {
         var identity = new Identity
         {
-            InstallationId = Base64Url(RandomNumberGenerator.GetBytes(16)),
+            InstallationId = storedInstallationId is { Length: > 0 } ? storedInstallationId : Base64Url(RandomNumberGenerator.GetBytes(16)),
             PushToken = Base64Url(RandomNumberGenerator.GetBytes(32)),
         };
         try

@@ -82,7 +82,7 @@ internal sealed record ServicesConfig(
                 ?? throw new InvalidDataException("the file holds null instead of an object");
             return Resolve(file);
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             log.Warning(path + " is malformed (" + exception.Message + "); the local services use their defaults.");
             return Defaults;
@@ -157,7 +157,7 @@ internal sealed record ServicesConfig(
             section.LoadError ?? fallback.LoadError,
             section.DisplayError ?? fallback.DisplayError,
             section.NetworkName ?? fallback.NetworkName,
-            section.Revenue ?? fallback.Revenue,
+            Revenue(section.Revenue, fallback.Revenue, path + ".revenue"),
             section.RevenuePrecision ?? fallback.RevenuePrecision);
     }
 
@@ -169,6 +169,16 @@ internal sealed record ServicesConfig(
             throw new InvalidDataException(path + " must be a number of seconds, 0 or more");
         }
         return seconds;
+    }
+
+    private static double Revenue(double? value, double fallback, string path)
+    {
+        double revenue = value ?? fallback;
+        if (!(revenue >= 0) || double.IsInfinity(revenue))
+        {
+            throw new InvalidDataException(path + " must be an amount, 0 or more");
+        }
+        return revenue;
     }
 
     private static double Positive(double? value, double fallback, string path)

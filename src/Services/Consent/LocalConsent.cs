@@ -16,7 +16,7 @@ internal sealed class LocalConsent : IConsentService
     private readonly ConsentSettings _settings;
     private readonly bool _hasWindow;
     private readonly object _sync = new();
-    private Action<ConsentFormError?>? _waiting;
+    private PendingForm? _waiting;
     private bool? _userConsent;
 
     public LocalConsent(ServiceScheduler scheduler, ConsentSettings settings, bool hasWindow)
@@ -54,6 +54,7 @@ internal sealed class LocalConsent : IConsentService
     public void ShowConsentForm(Action<ConsentFormError?> onCompleted)
     {
         string? error = _settings.FormError;
+        var form = new PendingForm(onCompleted);
         lock (_sync)
         {
             if (error is null && _waiting is not null)
@@ -62,7 +63,7 @@ internal sealed class LocalConsent : IConsentService
             }
             if (error is null)
             {
-                _waiting = onCompleted;
+                _waiting = form;
             }
         }
         if (error is not null)
@@ -73,14 +74,14 @@ internal sealed class LocalConsent : IConsentService
         }
         if (!_hasWindow)
         {
-            _scheduler.After(_settings.FormSeconds, () => Answer(onCompleted, accepted: true));
+            _scheduler.After(_settings.FormSeconds, () => Answer(form, accepted: true));
         }
     }
 
     /// <summary>The player's answer; accepting and declining both complete the form without an error.</summary>
     public void Answer(bool accepted)
     {
-        Action<ConsentFormError?>? waiting;
+        PendingForm? waiting;
         lock (_sync)
         {
             waiting = _waiting;
@@ -91,7 +92,7 @@ internal sealed class LocalConsent : IConsentService
         }
     }
 
-    private void Answer(Action<ConsentFormError?> form, bool accepted)
+    private void Answer(PendingForm form, bool accepted)
     {
         lock (_sync)
         {
@@ -102,6 +103,18 @@ internal sealed class LocalConsent : IConsentService
             _waiting = null;
             _userConsent = accepted;
         }
-        _scheduler.Raise(() => form(null));
+        _scheduler.Raise(() => form.OnCompleted(null));
+    }
+
+    // One showing of the form, so a late answer to an earlier showing cannot complete a later one
+    // that was given the same handler.
+    private sealed class PendingForm
+    {
+        public PendingForm(Action<ConsentFormError?> onCompleted)
+        {
+            OnCompleted = onCompleted;
+        }
+
+        public Action<ConsentFormError?> OnCompleted { get; }
     }
 }

@@ -129,7 +129,7 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
         {
             values = ReadServerValues();
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             _log.Warning("The remote values file " + _valuesFile + " could not be read (" + exception.Message + "); the fetch fails.");
             _scheduler.Raise(() => done.SetException(exception));

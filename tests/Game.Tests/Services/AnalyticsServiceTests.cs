@@ -83,6 +83,59 @@ public sealed class AnalyticsServiceTests
     }
 
     [Fact]
+    public async Task Lines_from_two_services_on_the_same_data_folder_stay_whole()
+    {
+        // A second run of the services (a restart in the same process) while the first still writes.
+        using var harness = new ServicesHarness();
+        LocalServices first = harness.Services;
+        LocalServices second = harness.Create();
+        string longValue = new('x', 9000);
+
+        await Task.WhenAll(Enumerable.Range(0, 8).Select(thread => Task.Run(() =>
+        {
+            LocalServices services = thread % 2 == 0 ? first : second;
+            for (int i = 0; i < 50; i++)
+            {
+                services.Analytics.LogEvent("burst", EventParameter.Of("payload", thread + ":" + i + longValue));
+            }
+        })));
+
+        string[] lines = harness.ReadLines(LocalServices.ANALYTICS_FILE);
+        Assert.Equal(400, lines.Length);
+        Assert.Equal(400, lines.Select(line => Parameters(Parse(line))[0]).Distinct().Count());
+    }
+
+    [Fact]
+    public async Task Services_on_a_data_folder_that_cannot_be_created_report_it_and_still_run()
+    {
+        string blocker = Path.GetTempFileName();
+        try
+        {
+            var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+            var log = new Mousehole.Engine.Logging.Logger { EchoToConsole = false };
+            log.MessageLogged += entry => lines.Enqueue(entry.Level + ": " + entry.Message);
+            string dataFolder = Path.Combine(blocker, "data");
+
+            double now = 0;
+            LocalServices services = LocalServices.Create(new ServicesOptions { DataFolder = dataFolder, Clock = () => now, Log = log });
+            Task<DependencyStatus> check = services.Analytics.CheckDependencies();
+            Task<string> id = services.Installations.GetToken();
+            services.Analytics.LogEvent("lost");
+            now = 1;
+            services.Pump();
+            await services.WhenIdle();
+
+            Assert.Equal(DependencyStatus.Available, await check);
+            Assert.NotEmpty(await id);
+            Assert.Contains(lines, line => line.StartsWith("Warning: ") && line.Contains(dataFolder));
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    [Fact]
     public async Task Installation_id_and_push_token_are_stable_per_data_folder_and_delivered_on_worker_threads()
     {
         using var first = new ServicesHarness();
@@ -97,6 +150,31 @@ public sealed class AnalyticsServiceTests
         Assert.NotEqual(push, otherPush);
         Assert.NotEqual(id, push);
         Assert.NotEqual(first.PumpThreadId, pushThread);
+    }
+
+    [Theory]
+    [InlineData("{ \"InstallationId\": ", null)]
+    [InlineData("null", null)]
+    [InlineData("[1, 2]", null)]
+    [InlineData("{ \"InstallationId\": \"kept-id\", \"PushToken\": \"\" }", "kept-id")]
+    public async Task Corrupt_installation_file_is_reported_and_replaced_by_ids_that_then_stay(string stored, string? keptId)
+    {
+        using var harness = new ServicesHarness();
+        string path = Path.Combine(harness.DataFolder, "installation.json");
+        File.WriteAllText(path, stored);
+        harness.Create();
+        (string id, string push, _) = await ReadIdentity(harness);
+        harness.Create();
+        (string idAgain, string pushAgain, _) = await ReadIdentity(harness);
+
+        Assert.Contains(harness.LogLines, line => line.StartsWith("Warning: " + path));
+        Assert.NotEmpty(id);
+        Assert.NotEmpty(push);
+        Assert.Equal((id, push), (idAgain, pushAgain));
+        if (keptId is not null)
+        {
+            Assert.Equal(keptId, id);
+        }
     }
 
     private static async Task<(string Id, string Push, int PushThread)> ReadIdentity(ServicesHarness harness)

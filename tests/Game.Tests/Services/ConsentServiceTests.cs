@@ -39,4 +39,22 @@ public sealed class ConsentServiceTests
         harness.Services.Mediation.ShowDebugger();
         Assert.Equal(formError is null ? answer ?? true : null, harness.Services.Screen.Debugger!.UserConsent);
     }
+
+    [Fact]
+    public async Task A_form_answered_by_the_player_is_not_answered_again_for_the_next_form_with_the_same_handler()
+    {
+        using var harness = new ServicesHarness("""{ "consent": { "formSeconds": 1 } }""");
+        var completions = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Action<ConsentFormError?> onCompleted = _ => completions.Enqueue($"completed @{harness.Now:0.0}");
+
+        harness.Services.Consent.ShowConsentForm(onCompleted);
+        await harness.Advance(0.2);
+        harness.Services.Screen.AnswerConsentForm(false);
+        harness.Services.Screen.AnswerConsentForm(true);
+        await harness.Advance(0.3);
+        harness.Services.Consent.ShowConsentForm(onCompleted);
+        await harness.Advance(2);
+
+        Assert.Equal(["completed @0.3", "completed @1.5"], completions);
+    }
 }

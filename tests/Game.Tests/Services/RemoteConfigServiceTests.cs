@@ -134,4 +134,18 @@ public sealed class RemoteConfigServiceTests
         Assert.Contains(shipped, Assert.Single(harness.LogLines));
         Assert.Equal(25, harness.Services.RemoteConfig.GetValue("time_between_inter_sec").AsLong());
     }
+
+    [Fact]
+    public async Task Values_file_that_cannot_be_read_fails_the_fetch_with_a_log_line()
+    {
+        using var harness = new ServicesHarness();
+        string unreadable = Directory.CreateDirectory(Path.Combine(harness.DataFolder, "remote_defaults.json")).FullName;
+        harness.Create(remoteValuesFile: unreadable);
+
+        Task fetch = harness.Services.RemoteConfig.Fetch(TimeSpan.Zero);
+        await harness.Advance(0.5);
+
+        await Assert.ThrowsAnyAsync<Exception>(() => fetch);
+        Assert.Contains(harness.LogLines, line => line.StartsWith("Warning: ") && line.Contains(unreadable));
+    }
 }

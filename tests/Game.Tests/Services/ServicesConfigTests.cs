@@ -30,6 +30,10 @@ public sealed class ServicesConfigTests
     [InlineData("{ \"remoteConfig\": { \"values\": [1, 2] } }", "remoteConfig.values")]
     [InlineData("{ \"consent\": { \"formSeconds\": -1 } }", "consent.formSeconds")]
     [InlineData("null", "null")]
+    [InlineData("{ \"analytics\": 5 }", "analytics")]
+    [InlineData("{ \"mediation\": { \"units\": { \"x\": { \"loadSeconds\": -2 } } } }", "mediation.units.x.loadSeconds")]
+    [InlineData("{ \"mediation\": { \"anyUnit\": { \"revenue\": -0.5 } } }", "mediation.anyUnit.revenue")]
+    [InlineData("{ \"remoteConfig\": { \"fetchError\": { \"code\": \"1\" } } }", "code")]
     public async Task Malformed_file_is_reported_with_its_path_and_error_left_untouched_and_defaults_used(
         string json, string expectedInError)
     {

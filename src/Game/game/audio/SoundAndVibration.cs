@@ -7,6 +7,28 @@ public sealed class SoundAndVibration : SceneSingleton<SoundAndVibration>
 {
     public const string SETTING_SAVE_ID = "USER_SETTING";
 
+    /// <summary>The user's three switches, stored as JSON under <see cref="SETTING_SAVE_ID"/>.</summary>
+    public sealed class UserSettingData
+    {
+        public bool IsSoundOn = true;
+        public bool IsVibrationOn = true;
+        public bool IsMusicOn = true;
+    }
+
+    private readonly UserSettingData _userSetting = new();
+
+    public Action<bool>? OnSoundToggled;
+    public Action<bool>? OnMusicToggled;
+    public Action<bool>? OnVibrationToggled;
+
+    public UserSettingData GetUserSetting() => _userSetting;
+
+    public void SwitchMusicSetting(bool v) { }
+
+    public void SwitchAudioSetting(bool v) { }
+
+    public void SwitchVibrationSetting(bool v) { }
+
     public void PlayMusic(AudioClip? clip, float volume) { }
 
     public void StopMusic() { }

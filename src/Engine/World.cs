@@ -53,12 +53,14 @@ public sealed class World
         Log = new Logger();
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
+        Layers = new Layers();
         Events = new EventBus();
         Tweens = new TweenRunner(Log);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources(this);
         Device = new DeviceInfo(options.DataFolder, options.IsDevelopmentBuild, options.PlatformActions);
+        Haptics = new Haptics(Time, Device, Log);
         Preferences = new Preferences(options.DataFolder, Log);
         SaveKit = new SaveKit(options.DataFolder, Log);
         Physics = new PhysicsWorld();
@@ -80,12 +82,14 @@ public sealed class World
     public Logger Log { get; }
     public GameTime Time { get; }
     public GameRandom Random { get; }
+    public Layers Layers { get; }
     public EventBus Events { get; }
     public TweenRunner Tweens { get; }
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
     public Resources Resources { get; }
     public DeviceInfo Device { get; }
+    public Haptics Haptics { get; }
     public Preferences Preferences { get; }
     public SaveKit SaveKit { get; }
     public PhysicsWorld Physics { get; }

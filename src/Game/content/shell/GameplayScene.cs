@@ -34,7 +34,7 @@ internal static class GameplayScene
 
         if (!root.World.Device.IsDevelopmentBuild) return;
         var input = UiFactory.TextInput("StageIdInput", ui, "Stage #", new Vector2(300, 100), 44);
-        input.Rect.Place(new Vector2(0, 1), input.Rect.SizeDelta, new Vector2(40, -40));
+        input.Rect.Place(new Vector2(0, 1), input.Rect.SizeDelta, new Vector2(40, -190));
         controller.inputStageId = input;
     }
 }

@@ -15,19 +15,21 @@ internal static class HomeScene
         var canvas = UiFactory.Canvas("Canvas", 0, root.Transform);
         var ui = canvas.Transform;
 
+        const float floorLine = 1920 * 0.28f;
         UiFactory.Image("Wall", ui, new Color(0.98f, 0.86f, 0.66f)).Rect.Stretch();
-        var skirting = UiFactory.Image("Floor", ui, new Color(0.72f, 0.5f, 0.34f));
-        skirting.Rect.Stretch(0, 0, 0, 1920 * 0.72f);
-        var board = UiFactory.Image("Skirting", ui, new Color(0.94f, 0.93f, 0.9f));
-        board.Rect.Place(new Vector2(0.5f, 0), new Vector2(1200, 60), new Vector2(0, 1920 * 0.28f), new Vector2(0.5f, 0));
+        var skirting = UiFactory.Image("Skirting", ui, new Color(0.94f, 0.93f, 0.9f));
+        skirting.Rect.Place(new Vector2(0.5f, 0), new Vector2(1200, 70), new Vector2(0, floorLine), new Vector2(0.5f, 0));
 
-        // The mousehole in the skirting, with its owner looking out.
-        var hole = UiFactory.Image("Hole", ui, new Color(0.16f, 0.11f, 0.1f), ImageShape.Circle, new Vector2(420, 460));
-        hole.Rect.Place(new Vector2(0.5f, 0), hole.Rect.SizeDelta, new Vector2(0, 1920 * 0.28f - 150), new Vector2(0.5f, 0));
+        // The mousehole, an arch cut through the skirting (the floor hides its lower half), with its owner looking out.
+        var hole = UiFactory.Image("Hole", ui, new Color(0.16f, 0.11f, 0.1f), ImageShape.Circle, new Vector2(440, 560));
+        hole.Rect.Place(new Vector2(0.5f, 0), hole.Rect.SizeDelta, new Vector2(0, floorLine), new Vector2(0.5f, 0.5f));
+        var floor = UiFactory.Image("Floor", ui, new Color(0.72f, 0.5f, 0.34f));
+        floor.Rect.Stretch(0, 0, 0, 1920 - floorLine);
         var face = ShellUi.MouseFace("Mouse", ui, 300);
-        face.Place(new Vector2(0.5f, 0), face.SizeDelta, new Vector2(0, 1920 * 0.28f + 10), new Vector2(0.5f, 0));
+        face.Place(new Vector2(0.5f, 0), face.SizeDelta, new Vector2(0, floorLine - 20), new Vector2(0.5f, 0));
         var cheese = UiFactory.Image("Cheese", ui, ShellUi.Cheese, ImageShape.RoundedRectangle, new Vector2(150, 90));
-        cheese.Rect.Place(new Vector2(0.5f, 0), cheese.Rect.SizeDelta, new Vector2(300, 1920 * 0.28f - 40), new Vector2(0.5f, 0));
+        cheese.CornerRadius = 18;
+        cheese.Rect.Place(new Vector2(0.5f, 0), cheese.Rect.SizeDelta, new Vector2(330, floorLine - 70), new Vector2(0.5f, 0));
 
         var title = UiFactory.Label("Title", ui, "MOUSEHOLE", 150, ShellUi.Ink, new Vector2(1000, 200));
         title.Rect.Place(new Vector2(0.5f, 1), title.Rect.SizeDelta, new Vector2(0, -260));
@@ -35,7 +37,7 @@ internal static class HomeScene
         tagline.Rect.Place(new Vector2(0.5f, 1), tagline.Rect.SizeDelta, new Vector2(0, -440));
 
         var level = UiFactory.Label("LevelText", ui, "Level 1", 96, ShellUi.Ink, new Vector2(900, 140));
-        level.Rect.Place(new Vector2(0.5f, 0), level.Rect.SizeDelta, new Vector2(0, 1920 * 0.28f + 470));
+        level.Rect.Place(new Vector2(0.5f, 0), level.Rect.SizeDelta, new Vector2(0, floorLine + 560));
 
         var play = ShellUi.Button("TapToPlay", ui, "PLAY", ShellUi.Leaf, new Vector2(620, 210), 100);
         play.Rect.Place(new Vector2(0.5f, 0), new Vector2(620, 210), new Vector2(0, 250));

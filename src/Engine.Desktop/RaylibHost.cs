@@ -1,3 +1,4 @@
+using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Time;
 using Raylib_cs;
 
@@ -58,7 +59,7 @@ public sealed class RaylibHost : IDisposable
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>When false the window's mouse and keys are ignored and tests drive <see cref="World.Input"/> themselves.</summary>
+    /// <summary>When false the window's mouse, keys and focus are ignored and tests drive <see cref="World.Input"/> themselves.</summary>
     public bool LiveInput { get; set; } = true;
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
@@ -75,6 +76,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        MouseButtonEvents.Listen();
         IsOpen = true;
         _scene = new SceneRenderer();
         _font = new TextFont(_world.Log);
@@ -104,7 +106,11 @@ public sealed class RaylibHost : IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyScreenSize();
-        if (LiveInput) _input.Feed(_world.Input);
+        if (LiveInput)
+        {
+            WindowState.Apply(_world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            _input.Feed(_world.Input);
+        }
         // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
         _world.Step(Math.Min(Raylib.GetFrameTime(), GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);

@@ -64,6 +64,9 @@ public sealed class RaylibHost : IDisposable
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
 
+    /// <summary>The meshes and textures the window holds on the graphics device now.</summary>
+    public GpuResourceCounts GpuResources => _scene?.Resources ?? default;
+
     /// <summary>Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends the process.</summary>
     public void Open()
     {

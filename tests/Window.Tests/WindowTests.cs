@@ -202,5 +202,30 @@ public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
         }
     }
 
+    [Fact]
+    public void Reloading_the_scene_a_hundred_times_holds_no_more_drawing_resources_than_one_load()
+    {
+        var (first, third, hundredth) = window.Run((host, world) =>
+        {
+            GpuResourceCounts Reload()
+            {
+                world.Scenes.Load(DemoScene.NAME);
+                host.Frame();
+                host.Frame();
+                return host.GpuResources;
+            }
+
+            var once = Reload();
+            Reload();
+            var thrice = Reload();
+            for (int i = 3; i < 99; i++) Reload();
+            return (once, thrice, Reload());
+        });
+
+        Assert.True(first.Meshes > 0 && first.Textures > 0, $"nothing was uploaded: {first}");
+        Assert.Equal(first, third);
+        Assert.Equal(first, hundredth);
+    }
+
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 }

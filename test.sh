@@ -37,6 +37,7 @@ run() {
 
 run tests/Engine.Tests/Engine.Tests.csproj
 run tests/Game.Tests/Game.Tests.csproj
+run tests/App.Tests/App.Tests.csproj
 if ! ensure_window_tools; then
   echo "error: the window tests need xvfb-run (without a display) and xdotool; install the Debian packages xvfb and xdotool" | tee -a "$log"
   echo "Failed!  - Failed:     1, Passed:     0, Skipped:     0, Total:     1 - Window.Tests (no tools)" >>"$log"

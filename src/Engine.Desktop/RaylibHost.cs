@@ -9,6 +9,9 @@ public sealed record WindowOptions
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
 
+    /// <summary>The widest or tallest window the host asks for, in pixels.</summary>
+    public const int MAX_SIDE = 16384;
+
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
     public string Title { get; init; } = "Mousehole";
@@ -23,11 +26,11 @@ public sealed record WindowOptions
     /// <summary>Cap the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
     public bool LimitFrameRate { get; init; } = true;
 
-    /// <summary>Parses "WxH", e.g. "540x960"; null when it is not two positive numbers.</summary>
+    /// <summary>Parses "WxH", e.g. "540x960"; null when it is not two positive numbers (larger than <see cref="MAX_SIDE"/> included).</summary>
     public static (int Width, int Height)? ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0)
             return (w, h);
         return null;
     }

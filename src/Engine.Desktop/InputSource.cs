@@ -76,7 +76,8 @@ internal sealed class InputSource
         foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
     }
 
-    private static void DropPending()
+    /// <summary>Forgets the presses and typing that arrived since the last frame, for a frame that does not read them.</summary>
+    public static void DropPending()
     {
         while (MouseButtonEvents.TryTake(out _, out _))
         {

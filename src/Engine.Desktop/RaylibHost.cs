@@ -117,6 +117,7 @@ public sealed class RaylibHost : IDisposable
             WindowState.Apply(_world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             _input.Feed(_world.Input);
         }
+        else InputSource.DropPending();
         // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
         _world.Step(Math.Min(Raylib.GetFrameTime(), GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);

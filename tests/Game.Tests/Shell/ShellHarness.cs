@@ -29,8 +29,11 @@ internal sealed class ShellHarness : IDisposable
         {
             lock (_logs) _logs.Add(entry);
         };
-        File.WriteAllText(Path.Combine(World.Device.DataFolder, "services.json"), servicesJson ?? AdsHarness.Services());
+        File.WriteAllText(Path.Combine(World.Device.DataFolder, "services.json"), servicesJson ?? DefaultServices);
     }
+
+    /// <summary>Quick services whose remote values hold the shipped interstitial gate ("show_ad_stage_played" 2).</summary>
+    public static string DefaultServices { get; } = AdsHarness.Services(remoteValues: new Dictionary<string, object> { ["show_ad_stage_played"] = 2 });
 
     public HeadlessHost Host { get; }
     public World World => Host.World;

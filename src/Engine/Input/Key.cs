@@ -31,4 +31,5 @@ public enum Key
     D7,
     D8,
     D9,
+    H,
 }

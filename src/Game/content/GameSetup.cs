@@ -20,6 +20,7 @@ public static class GameSetup
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
         ShellContent.Install(world);
+        Stage.StageContent.Install(world);
     }
 
     /// <summary>

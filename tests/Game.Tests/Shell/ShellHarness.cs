@@ -39,10 +39,14 @@ internal sealed class ShellHarness : IDisposable
     public World World => Host.World;
     public ZelvarAdsManager? Ads { get; private set; }
 
-    /// <summary>Starts the game; with <paramref name="ads"/> the ads facade is created and started first, as the boot scene would.</summary>
-    public ShellHarness Start(bool ads = false)
+    /// <summary>
+    /// Starts the game; with <paramref name="ads"/> the ads facade is created and started first, as the boot scene
+    /// would; with <paramref name="everyLevel"/> the levels 1..15 that have no file yet get a bare stand-in.
+    /// </summary>
+    public ShellHarness Start(bool ads = false, bool everyLevel = false)
     {
         Assert.True(GameSetup.Start(World));
+        if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         GameServices.SettleEachFrame(World);
         if (ads)
         {
@@ -69,6 +73,13 @@ internal sealed class ShellHarness : IDisposable
     }
 
     public GameplayController Gameplay => Find<GameplayController>();
+
+    /// <summary>The names of the loaded level scenes.</summary>
+    public List<string> LevelScenes() =>
+        World.Scenes.LoadedScenes.Select(s => s.Name).Where(n => n.StartsWith(StageWrapper.SCENE_NAME_PREFIX, StringComparison.Ordinal)).ToList();
+
+    /// <summary>Steps until a level scene with its stage controller is there.</summary>
+    public void WaitForLevel() => Assert.True(Host.RunUntil(() => StageDataController.Instance is not null, 5), "no level loaded");
 
     public T Find<T>() where T : class => World.FindFirst<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is loaded");
 

@@ -2,7 +2,7 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game.Content.Shell;
 
-/// <summary>Registers the shell's scenes (home, gameplay with its HUD, result, the two templates), the leaderboard row and the sound and parameter assets.</summary>
+/// <summary>Registers the shell's scenes (home, gameplay with its HUD, result, the two templates), the leaderboard row, the sound and parameter assets and the hunt music by name.</summary>
 public static class ShellContent
 {
     public static void Install(World world)
@@ -15,5 +15,6 @@ public static class ShellContent
         world.Resources.RegisterTemplate(ResultScene.ROW_TEMPLATE, ResultScene.BuildRow);
         world.Resources.RegisterAsset(SO_GameSoundData.RESOURCE_PATH, GameSounds.CreateSoundData());
         world.Resources.RegisterAsset(SO_GameGlobalParameters.RESOURCE_PATH, new SO_GameGlobalParameters());
+        foreach (var bed in GameSounds.HuntBeds) world.Resources.RegisterAsset(Stage.LevelBuilder.MUSIC_PATH + bed.Name, bed);
     }
 }

@@ -203,6 +203,19 @@ public sealed class HomeGameplayFlowTests
     }
 
     [Fact]
+    public void Leaving_home_for_the_gameplay_reports_the_time_spent_on_home_as_screen_two()
+    {
+        using var game = new ShellHarness().Start();
+        game.Host.StepSeconds(2.5);
+
+        game.Play();
+
+        var home = Assert.Single(game.AnalyticsEvents(), e => e.Name == "end_screen_2");
+        Assert.InRange(long.Parse(home.Parameters["engagement_time"], System.Globalization.CultureInfo.InvariantCulture), 2400, 2900);
+        Assert.DoesNotContain(game.Messages(LogLevel.Warning), m => m.StartsWith("No matching end screen event", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_play_press_during_the_transition_loads_the_gameplay_once()
     {
         using var game = new ShellHarness().Start();

@@ -82,7 +82,7 @@ public sealed class ResultFlowTests
         using var game = Playing(stage, ads: true);
         SO_GameGlobalParameters.Instance.CanShowAd = canShowAd;
         var screen = Mousehole.Game.Analytics.GameServices.Of(game.World).Screen;
-        Assert.True(game.Host.RunUntil(() => game.Ads!.CanShowInterstitialAd(ZelvarGames.ZelvarAdsManager.API.PlacementIDs.Inter_Common), 10));
+        Assert.True(game.Host.RunUntil(() => game.Ads.CanShowInterstitialAd(ZelvarGames.ZelvarAdsManager.API.PlacementIDs.Inter_Common), 10));
         game.Host.StepSeconds(20);
         var first = game.Gameplay;
         SoundAndVibration.Instance.PlayMusic(Mousehole.Game.Content.Shell.GameSounds.HuntBeds[0], 0.7f);

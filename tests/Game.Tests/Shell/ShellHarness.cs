@@ -37,23 +37,21 @@ internal sealed class ShellHarness : IDisposable
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public ZelvarAdsManager? Ads { get; private set; }
+    public ZelvarAdsManager Ads { get; private set; } = null!;
 
     /// <summary>
-    /// Starts the game; with <paramref name="ads"/> the ads facade is created and started first, as the boot scene
-    /// would; with <paramref name="everyLevel"/> the levels 1..15 that have no file yet get a bare stand-in.
+    /// Starts the game; with <paramref name="ads"/> the ads facade is started, as the boot scene would; with <paramref name="everyLevel"/> the levels 1..15 that have no file yet get a bare stand-in.
     /// </summary>
     public ShellHarness Start(bool ads = false, bool everyLevel = false)
     {
         Assert.True(GameSetup.Start(World));
         if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         GameServices.SettleEachFrame(World);
+        Ads = ZelvarAdsManager.Instance;
         if (ads)
         {
-            Ads = World.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME)!.GetComponent<ZelvarAdsManager>()!;
-            bool? started = null;
-            Ads.Initialize(ok => started = ok, false);
-            Assert.True(Host.RunUntil(() => started is not null, 30), "the ads facade did not start");
+            Ads.Initialize(null, false);
+            Assert.True(Host.RunUntil(() => Ads.IsInitialized, 30), "the ads facade did not start");
         }
         Settle(HomeController.HOME_SCENE_NAME);
         return this;

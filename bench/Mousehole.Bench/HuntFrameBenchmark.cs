@@ -40,8 +40,13 @@ public class HuntFrameBenchmark
         NavMeshLinkController.OnChangeHuntPhase?.Invoke();
         _boss.SetupBoss(stage._totalCharacter);
         // Past the first catch-free seconds: every path buffer, log line and routine of the hunt exists.
-        for (int i = 0; i < 600; i++) Frame();
-        if (_boss.CharactersOut.Count != 1 || _boss.Target != _chased)
+        float farthest = 0f;
+        for (int i = 0; i < 600; i++)
+        {
+            Frame();
+            farthest = MathF.Max(farthest, Vector3.Distance(BossStart, _boss.Transform.Position));
+        }
+        if (_boss.CharactersOut.Count != 1 || _boss.Target != _chased || farthest < 2f)
             throw new InvalidOperationException("the bench's hunt is not chasing its one far bot");
     }
 

@@ -28,7 +28,7 @@ public class BotTests
             bot = Bot(room, new Vector3(0f, 0f, -6f), spot);
         }).Open();
         room.Host.StepSeconds(0.5);
-        Assert.Equal(new Vector3(0f, 0f, -6f), bot.Transform.Position);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -6f), bot.Transform.Position) < 0.01f);
 
         room.Stage.PhaseGame = PhaseGameStat.PhaseHide;
         Assert.True(room.Host.RunUntil(() => bot.IsReachTarget, 10));

@@ -66,6 +66,7 @@ internal static class CatTemplate
 
         var boss = root.AddComponent<T>();
         boss.RigidCharacter = body;
+        boss.SpeedMove = BossAIController.SEGMENT_SPEED;
         boss._animator = animator;
         boss._vfxTornato = whirl;
     }

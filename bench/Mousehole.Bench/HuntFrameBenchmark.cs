@@ -85,13 +85,10 @@ public class HuntFrameBenchmark
         Solid("Partition", new Vector3(7f, 1f, 2.5f), new Vector3(0.4f, 2f, 9f), Layers.OBSTACLE);
         var props = SceneObject.Create("Props").Transform;
         HuntProps.CreateLinkGap(props, "Mouse Hole", new Vector3(7f, 0f, -3f), new Vector3(7f, 0f, -2f), 2f, 0.4f, 1.2f);
-        HuntProps.CreateJumpPad(props, "Pad", new Vector3(-8f, 0f, 8f), 0.7f, new Vector3(-5f, 1f, 2f));
-        _ = new[]
-        {
-            HuntProps.CreateWinZone(props, "Rug", new Vector3(0f, 0f, 0f), new Vector3(3f, 2f, 3f)),
-            HuntProps.CreateWinZone(props, "Corner", new Vector3(-7f, 0f, 6f), new Vector3(4f, 2f, 3f)),
-            HuntProps.CreateWinZone(props, "Shelf", new Vector3(6f, 0f, 7f), new Vector3(4f, 2f, 3f)),
-        };
+        Zone("Pad", new Vector3(-8f, 0f, 8f), new Vector3(1.1f, 0.3f, 1.1f)).AddComponent<JumpPad>()._placeTarget = props;
+        Zone("Rug", new Vector3(0f, 0f, 0f), new Vector3(3f, 2f, 3f)).AddComponent<Wintrigger>();
+        Zone("Corner", new Vector3(-7f, 0f, 6f), new Vector3(4f, 2f, 3f)).AddComponent<Wintrigger>();
+        Zone("Shelf", new Vector3(6f, 0f, 7f), new Vector3(4f, 2f, 3f)).AddComponent<Wintrigger>();
         var lamp = SceneObject.Create("Lamp");
         lamp.Transform.Position = new Vector3(0f, 2.8f, 3f);
         lamp.AddComponent<AutoMovement>()._movementData = new AutoMovement.MovementData
@@ -134,6 +131,13 @@ public class HuntFrameBenchmark
         obj.Layer = layer;
         obj.Transform.Position = center;
         obj.AddComponent<BoxCollider>().Size = size;
+        return obj;
+    }
+
+    private static SceneObject Zone(string name, Vector3 floorCenter, Vector3 size)
+    {
+        var obj = Solid(name, floorCenter + new Vector3(0f, size.Y / 2f, 0f), size, Layers.DEFAULT);
+        obj.GetComponent<BoxCollider>()!.IsTrigger = true;
         return obj;
     }
 

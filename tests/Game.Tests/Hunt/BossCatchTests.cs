@@ -41,16 +41,17 @@ public class BossCatchTests
     public void A_target_exactly_at_attack_range_is_in_range(float distance, bool caught)
     {
         using var room = new HuntRoom();
+        BotController bot = null!;
         room.With(_ =>
         {
             room.AddBoss(new Vector3(0f, 0f, 0f));
-            room.AddBot("Bot", new Vector3(distance, 0f, 0f));
+            bot = room.AddBot("Bot", new Vector3(distance, 0f, 0f));
         }).Open();
         room.StartHunt();
         room.Host.StepSeconds(0.55);
 
         Assert.Equal(caught, room.Boss!.IsAttacking);
-        Assert.Equal(caught ? ["Bot"] : [], room.Banners);
+        Assert.Equal(caught ? [bot.NameCharacter] : [], room.Banners);
     }
 
     [Fact]
@@ -135,10 +136,11 @@ public class BossCatchTests
     public void The_whirl_starts_at_the_lunge_for_the_cat_and_at_the_pull_for_the_variant(bool variant, double whirlFrom)
     {
         using var room = new HuntRoom();
+        BotController bot = null!;
         room.With(_ =>
         {
             room.AddBoss(new Vector3(0f, 0f, 0f), variant);
-            room.AddBot("Bot", new Vector3(0f, 0f, 3f));
+            bot = room.AddBot("Bot", new Vector3(0f, 0f, 3f));
         }).Open();
         var start = room.StartHunt();
         var whirl = room.Boss!.GetComponentInChildren<ParticlePuff>()!;
@@ -152,7 +154,7 @@ public class BossCatchTests
         });
 
         Assert.InRange(whirlStart!.Value, whirlFrom - 0.01, whirlFrom + 0.04);
-        Assert.Equal(["Bot"], room.Banners);
+        Assert.Equal([bot.NameCharacter], room.Banners);
         Assert.False(whirl.IsLooping);
     }
 }

@@ -112,7 +112,7 @@ public class BotTests
         room.Host.StepSeconds(1.5);
         Assert.False(bot.IsReachTarget);
 
-        room.Stage.PhaseGame = PhaseGameStat.PhaseHunt;
+        room.StartHunt();
         room.Host.StepSeconds(0.5);
         var stoppedAt = bot.Transform.Position;
         var lines = room.Log.Count;

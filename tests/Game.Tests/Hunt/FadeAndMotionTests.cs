@@ -154,7 +154,8 @@ public class FadeAndMotionTests
                 };
                 prop = obj.Transform;
             }).Open();
-            var t0 = room.World.Time.Now;
+            // The prop started, and took its first step, in the last frame that opening the room ran.
+            var t0 = room.World.Time.Now - room.Host.FrameDelta;
             room.Host.StepSeconds(1.5);
             float phase = interval == 0f ? 0f : (float)(room.World.Time.Now - t0) / interval;
             float amount = type == AutoMovement.MovementType.BackForth ? MathF.Sin(phase) : phase;

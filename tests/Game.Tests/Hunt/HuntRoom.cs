@@ -44,7 +44,7 @@ internal sealed class HuntRoom : IDisposable
         return this;
     }
 
-    /// <summary>Builds the room and runs its first frame, in the ready phase.</summary>
+    /// <summary>Builds the room and runs its first frames, up to the ready phase.</summary>
     public HuntRoom Open()
     {
         Host.LoadScene(_ =>
@@ -62,7 +62,8 @@ internal sealed class HuntRoom : IDisposable
             surface.GroundLayers = 1 << Layers.GROUND;
             surface.ObstacleLayers = 1 << Layers.OBSTACLE;
         });
-        Stage.PhaseGame = PhaseGameStat.PhaseReady;
+        // The stage's start-up runs in the next frame and leaves it in the ready phase.
+        Host.Step();
         return this;
     }
 
@@ -110,6 +111,33 @@ internal sealed class HuntRoom : IDisposable
         return bot;
     }
 
+    /// <summary>A correct place: a trigger box standing on the floor, with its debug mesh.</summary>
+    public static Wintrigger AddWinZone(string name, Vector3 floorCenter, Vector3 size)
+    {
+        var zone = SceneObject.Create(name);
+        zone.Transform.Position = floorCenter + new Vector3(0f, size.Y / 2f, 0f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = true;
+        zone.AddComponent<MeshRenderer>().Mesh = new MeshBuilder().Box(size, Color.White).Build(name);
+        return zone.AddComponent<Wintrigger>();
+    }
+
+    public static JumpPad AddJumpPad(string name, Vector3 floorCenter, float halfSize, Vector3 landing)
+    {
+        var pad = SceneObject.Create(name);
+        pad.Transform.Position = floorCenter;
+        var box = pad.AddComponent<BoxCollider>();
+        box.Size = new Vector3(halfSize * 2f, 0.6f, halfSize * 2f);
+        box.Center = new Vector3(0f, 0.3f, 0f);
+        box.IsTrigger = true;
+        var target = SceneObject.Create(name + " Landing");
+        target.Transform.Position = landing;
+        var jumpPad = pad.AddComponent<JumpPad>();
+        jumpPad._placeTarget = target.Transform;
+        return jumpPad;
+    }
+
     public static SceneObject AddWall(string name, Vector3 floorCenter, Vector3 size)
     {
         var wall = SceneObject.Create(name);
@@ -120,11 +148,10 @@ internal sealed class HuntRoom : IDisposable
         return wall;
     }
 
-    /// <summary>Starts the hunt as the stage does: the hunt phase, then the boss takes its prey.</summary>
+    /// <summary>Starts the hunt through the stage: the hunt phase, the boss takes its prey, the links close.</summary>
     public double StartHunt()
     {
-        Stage.PhaseGame = PhaseGameStat.PhaseHunt;
-        Boss!.SetupBoss(Stage._totalCharacter);
+        Stage.OnPhaseHuntStart();
         return World.Time.Now;
     }
 

@@ -17,9 +17,8 @@ public class LevelPropsTests
         BotController bot = null!;
         room.With(scene =>
         {
-            var root = SceneObject.Create("Zones").Transform;
-            HuntProps.CreateWinZone(root, "Shelf", new Vector3(0f, 0f, 0f), new Vector3(4f, 2f, 4f));
-            HuntProps.CreateWinZone(root, "Rug", new Vector3(2f, 0f, 0f), new Vector3(4f, 2f, 4f));
+            HuntRoom.AddWinZone("Shelf", new Vector3(0f, 0f, 0f), new Vector3(4f, 2f, 4f));
+            HuntRoom.AddWinZone("Rug", new Vector3(2f, 0f, 0f), new Vector3(4f, 2f, 4f));
             bot = room.AddBot("Bot", new Vector3(1f, 0f, 0f));
         }).Open();
         room.Host.Step(2);
@@ -40,7 +39,7 @@ public class LevelPropsTests
         Wintrigger zone = null!;
         room.With(_ =>
         {
-            zone = HuntProps.CreateWinZone(SceneObject.Create("Zones").Transform, "Shelf", Vector3.Zero, new Vector3(4f, 2f, 4f));
+            zone = HuntRoom.AddWinZone("Shelf", Vector3.Zero, new Vector3(4f, 2f, 4f));
             var stray = SceneObject.Create("Stray");
             stray.Tag = Constant_Game.TagMouse;
             stray.AddComponent<Rigidbody>().UseGravity = false;
@@ -63,10 +62,9 @@ public class LevelPropsTests
         var landing = new Vector3(6f, 2f, 0f);
         room.With(_ =>
         {
-            var root = SceneObject.Create("Pads").Transform;
-            HuntProps.CreateJumpPad(root, "Pad", new Vector3(0f, 0f, 0f), 0.8f, landing);
+            HuntRoom.AddJumpPad("Pad", new Vector3(0f, 0f, 0f), 0.65f, landing);
             // A second pad under the arc's path: crossing it in the air must not start a second jump.
-            HuntProps.CreateJumpPad(root, "Pad Midway", new Vector3(3f, 0f, 0f), 6f, new Vector3(-8f, 0f, -8f));
+            HuntRoom.AddJumpPad("Pad Midway", new Vector3(3f, 0f, 0f), 4.8f, new Vector3(-8f, 0f, -8f));
             bot = room.AddBot("Bot", new Vector3(-4f, 0f, 0f));
         }).Open();
         room.Host.Step();

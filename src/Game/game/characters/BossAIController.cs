@@ -34,7 +34,6 @@ public class BossAIController : AbstractCharacter
     internal float _maxDistanceSample = 4f;
     internal float _rangeAttack = 6f;
     internal float _timeIdle = 1f;
-    internal AnimationController? _animator;
 
     /// <summary>The whirl played around the boss while it catches.</summary>
     internal ParticlePuff? _vfxTornato;
@@ -60,7 +59,11 @@ public class BossAIController : AbstractCharacter
     private readonly WaitSeconds _idleWait = new(1f);
     private readonly WaitUntil _untilMoveAsked;
 
-    public BossAIController() => _untilMoveAsked = new WaitUntil(() => _moveAsked);
+    public BossAIController()
+    {
+        _isBoss = true;
+        _untilMoveAsked = new WaitUntil(() => _moveAsked);
+    }
 
     /// <summary>The prey still to catch.</summary>
     public IReadOnlyList<AbstractCharacter> CharactersOut => _listCharacterOut;

@@ -1,13 +1,9 @@
-/// <summary>The tag and layer names the stage's characters, triggers and level geometry agree on.</summary>
+/// <summary>The tag and layer names every trigger and level builder agrees on.</summary>
 public static class Constant_Game
 {
-    /// <summary>Tag of every hiding character's collider; every trigger of a level tests for it.</summary>
+    /// <summary>Tag of every hiding character's collider; all triggers test for it.</summary>
     public const string TagMouse = "Mouse";
-
-    /// <summary>Layer that decoys put themselves on.</summary>
     public const string LayerDefault = "Default";
-
     public const string LayerGround = "Ground";
-
     public const string LayerObstacle = "Obstacle";
 }

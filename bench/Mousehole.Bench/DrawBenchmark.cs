@@ -30,7 +30,7 @@ public class DrawBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException(DisplayCheck.NO_DISPLAY_HELP);
+        if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The draw benchmark needs a display; run it under a virtual screen: xvfb-run -a dotnet run -c Release --project bench/Mousehole.Bench");
         _folder = Path.Combine(Path.GetTempPath(), "mousehole-bench-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(_folder);
         var world = new World(new WorldOptions { DataFolder = _folder, Seed = 7 });

@@ -44,7 +44,7 @@ internal sealed unsafe partial class SceneRenderer
             foreach (var r in _outlined)
             {
                 if (r.Mesh is null || !camera.Draws(r.SceneObject.Layer) || !volume.Intersects(r.WorldBounds)) continue;
-                Raylib.DrawMesh(Upload(r.Mesh), _outlineMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+                Raylib.DrawMesh(_gpu.Mesh(r.Mesh), _outlineMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
             }
         }
         _outlined.Clear();

@@ -6,8 +6,8 @@ namespace Mousehole.Game.Tests.Hunt;
 /// <summary>The boss's hunt outcomes and catch sequence, with prey placed where no walking is needed.</summary>
 public class BossCatchTests
 {
-    private const GameEvent.EventType Complete = GameEvent.EventType.LevelComplete;
-    private const GameEvent.EventType Failed = GameEvent.EventType.LevelFailed;
+    private const GameEvent.EventType COMPLETE = GameEvent.EventType.LevelComplete;
+    private const GameEvent.EventType FAILED = GameEvent.EventType.LevelFailed;
 
     [Fact]
     public void With_no_prey_the_hunt_is_won_half_a_second_in_and_the_boss_goes_nowhere()
@@ -24,12 +24,12 @@ public class BossCatchTests
         room.Host.StepSeconds(2.2);
 
         Assert.Empty(room.Boss!.CharactersOut);
-        var win = Assert.IsType<double>(room.TimeOf(Complete));
+        var win = Assert.IsType<double>(room.TimeOf(COMPLETE));
         Assert.InRange(win - start, 0.49, 0.52);
         Assert.Contains("_list Character out 0", room.Log.Select(l => l.Message));
-        Assert.DoesNotContain(room.Events, e => e.Type == Failed);
+        Assert.DoesNotContain(room.Events, e => e.Type == FAILED);
         // The win repeats on every tick; the stage's latch is what ignores the repeats.
-        Assert.InRange(room.Events.Count(e => e.Type == Complete), 4, 5);
+        Assert.InRange(room.Events.Count(e => e.Type == COMPLETE), 4, 5);
         Assert.Null(room.Boss.Target);
         Assert.True(Vector3.Distance(room.Boss.Transform.Position, new Vector3(0f, 0f, -8f)) < 0.2f);
     }
@@ -66,16 +66,16 @@ public class BossCatchTests
         }).Open();
         var start = room.StartHunt();
         room.Host.StepSeconds(0.9);
-        Assert.Null(room.TimeOf(Failed));
+        Assert.Null(room.TimeOf(FAILED));
         Assert.True(room.Boss!.IsAttacking);
         Assert.Equal(["YOU"], room.Banners);
 
         room.Host.StepSeconds(3);
-        var failed = Assert.IsType<double>(room.TimeOf(Failed));
+        var failed = Assert.IsType<double>(room.TimeOf(FAILED));
         // In range at the first tick (0.5 s), caught 0.5 s later.
         Assert.InRange(failed - start, 0.99, 1.02);
-        Assert.Single(room.Events, e => e.Type == Failed);
-        Assert.DoesNotContain(room.Events, e => e.Type == Complete);
+        Assert.Single(room.Events, e => e.Type == FAILED);
+        Assert.DoesNotContain(room.Events, e => e.Type == COMPLETE);
         Assert.True(room.Boss.RigidCharacter!.IsKinematic);
         Assert.True(room.Boss.IsAttacking);
         Assert.Same(player, room.Boss.Target);
@@ -97,14 +97,14 @@ public class BossCatchTests
         room.Host.StepSeconds(2.2);
         Assert.Empty(room.Boss!.CharactersOut);
         Assert.False(bot.SceneObject.ActiveSelf);
-        Assert.Null(room.TimeOf(Complete));
+        Assert.Null(room.TimeOf(COMPLETE));
 
         room.Host.StepSeconds(0.5);
-        Assert.Null(room.TimeOf(Complete));
+        Assert.Null(room.TimeOf(COMPLETE));
         Assert.False(room.Boss.IsAttacking);
 
         room.Host.StepSeconds(0.5);
-        var win = Assert.IsType<double>(room.TimeOf(Complete));
+        var win = Assert.IsType<double>(room.TimeOf(COMPLETE));
         Assert.InRange(win - start, 2.99, 3.02);
     }
 
@@ -127,7 +127,7 @@ public class BossCatchTests
         room.Host.RunUntil(() => decoy.IsDestroyed, 3);
         Assert.InRange(room.World.Time.Now - knocked, 0.99, 1.03);
         Assert.Empty(room.Banners);
-        Assert.NotNull(room.TimeOf(Complete));
+        Assert.NotNull(room.TimeOf(COMPLETE));
     }
 
     [Theory]

@@ -29,7 +29,8 @@ public class BotController : AbstractCharacter
     private NavPath? _followPath;
     // Paths are planned into this one and swapped in on success, so a failed plan keeps the path being followed.
     private NavPath? _scratchPath;
-    private int currentCornerIndex;
+    // The index of the path corner being approached.
+    internal int currentCornerIndex;
     private float _elapsed;
     private bool _isReachTarget;
 

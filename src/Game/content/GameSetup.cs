@@ -22,6 +22,7 @@ public static class GameSetup
         DiagnosticsContent.Install(world);
         ShellContent.Install(world);
         Stage.StageContent.Install(world);
+        Hunt.HuntContent.Install(world);
     }
 
     /// <summary>

@@ -44,10 +44,10 @@ public sealed class StageHandOverTests
         hud.OnPhaseHuntStart += () => hunts++;
 
         game.Tap("HideButton");
-        game.Host.StepSeconds(stage.TimeCountDownHide + 3);
+        Assert.True(stage.IsHuntStarted);
+        game.Host.StepSeconds(3.5);
 
         Assert.Equal(1, hunts);
-        Assert.Equal(PhaseGameStat.PhaseHunt, stage.PhaseGame);
         Assert.False(game.Named("Timer").ActiveSelf);
         Assert.False(game.Named("HideBanner").ActiveSelf);
         Assert.Equal(stage.TimeCountDownHide, hud.TotalTimeHide);

@@ -156,6 +156,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToRl(_world.Rendering.Background));
         _scene!.BeginFrame(_world);
+        _scene.ViewShake = _world.Haptics.ShakeOffset;
         var cameras = _world.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {

@@ -12,7 +12,7 @@ namespace Mousehole.Engine.Desktop;
 /// lines and particle puffs from the farthest to the nearest, without writing depth. Meshes and textures go
 /// to the graphics device the first time they are drawn and leave it when nothing uses them.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _lightDirectionLoc, _lightColorLoc, _ambientLoc, _texOffsetLoc, _texScaleLoc;
@@ -40,9 +40,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadImage(white);
         _gpu.Keep(_sphere);
         _gpu.Keep(_ribbon);
+        LoadOutline();
     }
 
     public GpuResourceCounts Resources => _gpu.Counts;
+
+    /// <summary>How far, in pixels, the 3D view is moved this frame (the screen shake that shows a haptic).</summary>
+    public Vector2 ViewShake { get; set; }
 
     /// <summary>Sets the frame's lighting and releases what nothing draws any more; call before the cameras draw.</summary>
     public void BeginFrame(World world)
@@ -74,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         // Our matrices are row-vector (System.Numerics); raylib's are column-vector: hand over the transposes.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * ScreenShift(ViewShake)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         // Meshes wind counter-clockwise by the right-hand rule; in our left-handed world that shows as clockwise.
         Rlgl.SetCullFace(0);
@@ -92,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsTransparent || r.Material.Color.A < 1f) _transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), i, 0));
             else DrawMesh(r.Mesh, r.Material.Color, r.Material, r.Transform.LocalToWorld);
         }
+        DrawOutlines(rendering, camera, volume);
         var lines = rendering.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -162,6 +167,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
     }
 
+    /// <summary>
+    /// Slides the whole view by a number of pixels (Y down): adds the shift, weighted by w, to clip X and Y.
+    /// </summary>
+    private static Matrix4x4 ScreenShift(Vector2 pixels) => Matrix4x4.Identity with
+    {
+        M41 = 2f * pixels.X / Math.Max(1, Raylib.GetScreenWidth()),
+        M42 = -2f * pixels.Y / Math.Max(1, Raylib.GetScreenHeight()),
+    };
+
     internal static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
     private static byte ToByte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0, 255);
@@ -171,5 +185,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadShader(_shader);
+        UnloadOutline();
     }
 }

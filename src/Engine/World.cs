@@ -61,8 +61,8 @@ public sealed class World
         Resources = new Resources(this);
         Device = new DeviceInfo(options.DataFolder, options.IsDevelopmentBuild, options.PlatformActions);
         Haptics = new Haptics(Time, Device, Log);
-        Preferences = new Preferences(options.DataFolder, Log);
-        SaveKit = new SaveKit(options.DataFolder, Log);
+        Preferences = new Preferences(options.DataFolder, Log, options.WallClock);
+        SaveKit = new SaveKit(options.DataFolder, Log, options.WallClock);
         Physics = new PhysicsWorld();
         Navigation = new NavigationWorld();
         Input = new InputState();

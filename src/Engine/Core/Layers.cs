@@ -34,8 +34,8 @@ public sealed class Layers
         if (index is < 0 or >= COUNT) throw new ArgumentOutOfRangeException(nameof(index), $"layers are 0..{COUNT - 1}");
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         if (_names[index] == name) return;
-        if (_names[index] is { } taken) throw new InvalidOperationException($"layer {index} is already named '{taken}'");
-        if (IndexOf(name) >= 0) throw new InvalidOperationException($"a layer is already named '{name}'");
+        if (_names[index] is { } taken) throw new ArgumentException($"layer {index} is already named '{taken}'", nameof(index));
+        if (IndexOf(name) >= 0) throw new ArgumentException($"a layer is already named '{name}'", nameof(name));
         _names[index] = name;
     }
 

@@ -12,6 +12,8 @@ namespace Mousehole.Engine.Rendering;
 /// </summary>
 public sealed class CameraBrain : Component
 {
+    private const float END_TOLERANCE_SECONDS = 1e-4f;
+
     private CameraPose _from;
     private float _elapsed;
     private CameraBlend _blend = CameraBlend.Cut;
@@ -39,7 +41,12 @@ public sealed class CameraBrain : Component
             _elapsed = 0f;
             ActiveCamera = best;
         }
-        else if (IsBlending) _elapsed = MathF.Min(_elapsed + delta, _blend.Seconds);
+        else if (IsBlending)
+        {
+            // Frame times add up a shade short of round figures: a blend within a whisker of its end has ended.
+            _elapsed += delta;
+            if (_elapsed >= _blend.Seconds - END_TOLERANCE_SECONDS) _elapsed = _blend.Seconds;
+        }
 
         var target = best.Pose;
         var pose = IsBlending ? CameraPose.Lerp(_from, target, Easing.Evaluate(_blend.Ease, _elapsed / _blend.Seconds)) : target;

@@ -19,6 +19,7 @@ public static class GameSetup
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
         Stage.StageContent.Install(world);
+        Hunt.HuntContent.Install(world);
     }
 
     /// <summary>

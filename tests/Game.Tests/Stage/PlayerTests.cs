@@ -43,7 +43,7 @@ public sealed class PlayerTests
         var puff = h.Player._transformVfx!;
         h.Host.StepSeconds(1);
         Assert.False(h.Player.IsInObjectForm);
-        int soundsBefore = h.Lines(NoSound);
+        int soundsBefore = h.Lines(NO_SOUND);
 
         h.Stick(0, 0);
         h.Host.Step(2);
@@ -51,9 +51,9 @@ public sealed class PlayerTests
         Assert.True(h.Player.IsInObjectForm);
         Assert.Equal(Vector3.Zero, h.Player.RigidCharacter!.Velocity with { Y = 0 });
         Assert.Equal(puff.Count, puff.AliveCount);
-        Assert.Equal(soundsBefore + 1, h.Lines(NoSound));
+        Assert.Equal(soundsBefore + 1, h.Lines(NO_SOUND));
         h.Host.StepSeconds(1);
-        Assert.Equal(soundsBefore + 1, h.Lines(NoSound));
+        Assert.Equal(soundsBefore + 1, h.Lines(NO_SOUND));
     }
 
     [Theory]
@@ -115,13 +115,13 @@ public sealed class PlayerTests
     {
         using var h = new StageHarness();
         var puff = h.Player._transformVfx!;
-        int sounds = h.Lines(NoSound);
+        int sounds = h.Lines(NO_SOUND);
         puff.Stop();
 
         h.Player.ActiveObjectHide();
 
         Assert.Equal(0, puff.AliveCount);
-        Assert.Equal(sounds, h.Lines(NoSound));
+        Assert.Equal(sounds, h.Lines(NO_SOUND));
     }
 
     [Fact]
@@ -150,5 +150,5 @@ public sealed class PlayerTests
         Assert.Equal(start.X, h.Player.Transform.Position.X, 3);
     }
 
-    private const string NoSound = "'Player' switched form without a sound: there is no sound data";
+    private const string NO_SOUND = "'Player' switched form without a sound: there is no sound data";
 }

@@ -50,7 +50,7 @@ public sealed class PlayerTests
 
         Assert.True(h.Player.IsInObjectForm);
         Assert.Equal(Vector3.Zero, h.Player.RigidCharacter!.Velocity with { Y = 0 });
-        Assert.Equal(puff.Count, puff.AliveCount);
+        Assert.Equal(1, puff.PlayingCount);
         Assert.Equal(soundsBefore + 1, h.Lines(NO_SOUND));
         h.Host.StepSeconds(1);
         Assert.Equal(soundsBefore + 1, h.Lines(NO_SOUND));
@@ -116,11 +116,10 @@ public sealed class PlayerTests
         using var h = new StageHarness();
         var puff = h.Player._transformVfx!;
         int sounds = h.Lines(NO_SOUND);
-        puff.Stop();
 
         h.Player.ActiveObjectHide();
 
-        Assert.Equal(0, puff.AliveCount);
+        Assert.Equal(0, puff.PlayingCount);
         Assert.Equal(sounds, h.Lines(NO_SOUND));
     }
 

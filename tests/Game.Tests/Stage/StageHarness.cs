@@ -21,6 +21,7 @@ public sealed class StageHarness : IDisposable
         Host = new HeadlessHost(seed: seed, isDevelopmentBuild: developmentBuild);
         Log = Host.RecordLog();
         StageContent.Install(Host.World);
+        Content.Hunt.HuntContent.Install(Host.World);
         if (tutorialDone) ZelvarGames.UserSaveData.UserStageProgress.DoneTutorial();
         if (withHud)
         {

@@ -115,14 +115,19 @@ public static class CharacterTemplates
         return obj;
     }
 
-    private static ParticlePuff Puff(Transform parent)
+    /// <summary>The form-switch puffs, pooled under the character: a quick switch back plays a second puff.</summary>
+    private static ParticlePool Puff(Transform parent)
     {
-        var puff = SceneObject.Create("Puff", parent).AddComponent<ParticlePuff>();
-        puff.Color = new Color(1f, 0.97f, 0.9f, 0.8f);
-        puff.Count = 14;
-        puff.Speed = 2.2f;
-        puff.Gravity = 0.6f;
-        return puff;
+        var pool = SceneObject.Create("Puffs", parent).AddComponent<ParticlePool>();
+        pool.Configure = puff =>
+        {
+            puff.Color = new Color(1f, 0.97f, 0.9f, 0.8f);
+            puff.Count = 14;
+            puff.Speed = 2.2f;
+            puff.Gravity = 0.6f;
+        };
+        pool.Warm(2);
+        return pool;
     }
 
     /// <summary>A rounded body, big round ears, small eyes and a thin tail, facing +Z, about 0.8 units tall.</summary>

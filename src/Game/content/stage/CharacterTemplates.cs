@@ -51,8 +51,9 @@ public static class CharacterTemplates
         var player = Build<PlayerController>(root, PlayerMesh.Value, "YOU", new Color(1f, 0.92f, 0.4f));
         player.IsPlayer = true;
         player._outLineable = root.AddComponent<Outline>();
-        player._outLineable.Color = Color.White;
-        player._outLineable.Width = 3f;
+        // Dark, so it reads on the light floors of every room.
+        player._outLineable.Color = new Color(0.16f, 0.1f, 0.32f);
+        player._outLineable.Width = 4f;
         // The player's label shows from the hunt on; the forms draw for the tutorial camera too.
         player._uiTransform!.SceneObject.SetActive(false);
         root.Transform.Find(VISUAL)!.SceneObject.SetLayerRecursively(StageLayers.HIGHLIGHT);

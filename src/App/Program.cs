@@ -14,7 +14,7 @@ public static class Program
 
     public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
 
-    private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio, string? Scene);
+    private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio, string? Scene, bool Offline);
 
     private static RootCommand BuildCommandLine()
     {
@@ -26,22 +26,23 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "Window size as WxH (default 540x960, portrait)" };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the game's first scene (e.g. AdsDemo, DemoFirst, DebugSwitchExample)" };
+        var offline = new Option<bool>("--offline") { Description = "Run with the network unreachable (the no-internet gate)" };
         var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
 
-        Common CommonFrom(ParseResult r) => new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene));
+        Common CommonFrom(ParseResult r) => new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene), r.GetValue(offline));
 
-        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, window, noAudio, scene };
+        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, window, noAudio, scene, offline };
         play.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r)));
 
         var screenshot = new Command("screenshot", "Run the game in a window for a few seconds and save what the window shows")
         {
-            output, seconds, dataDir, seed, dev, window, noAudio, scene,
+            output, seconds, dataDir, seed, dev, window, noAudio, scene, offline,
         };
         screenshot.SetAction(r => Screenshot(r.GetValue(output)!, r.GetValue(seconds) ?? DEFAULT_SCREENSHOT_SECONDS, CommonFrom(r)));
 
         var root = new RootCommand("Mousehole: a hide-and-seek game of mice disguised as household things")
         {
-            headless, seconds, dataDir, seed, dev, window, noAudio, scene,
+            headless, seconds, dataDir, seed, dev, window, noAudio, scene, offline,
         };
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
@@ -58,7 +59,7 @@ public static class Program
         if (headless)
         {
             using var host = new HeadlessHost(folder, actualSeed, common.Dev);
-            if (!GameSetup.Start(host.World, common.Scene)) return 2;
+            if (!GameSetup.Start(host.World, common.Scene, common.Offline)) return 2;
             GameServices.SettleEachFrame(host.World);
             host.StepSeconds(seconds ?? 10);
             host.World.Log.Info($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
@@ -102,7 +103,7 @@ public static class Program
     {
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         world.MakeCurrent();
-        return GameSetup.Start(world, common.Scene) ? world : null;
+        return GameSetup.Start(world, common.Scene, common.Offline) ? world : null;
     }
 
     /// <summary>Checks the display and the window size; prints what is wrong and returns false when it cannot open.</summary>

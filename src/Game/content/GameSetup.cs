@@ -1,14 +1,14 @@
 using Mousehole.Engine;
 using Mousehole.Game.Analytics;
+using Mousehole.Game.Content.Boot;
 using Quenory.Utils;
-using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Content;
 
 /// <summary>Registers the game's scenes and templates in a world and names the first scene to open.</summary>
 public static class GameSetup
 {
-    public const string FIRST_SCENE = DemoScene.NAME;
+    public const string FIRST_SCENE = MainController.MAIN_SCENE_NAME;
 
     public static void Install(World world)
     {
@@ -18,13 +18,15 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        BootContent.Install(world);
     }
 
     /// <summary>
     /// Installs the game and requests its first scene (or <paramref name="firstScene"/>); it opens in the next
-    /// frame. An unknown scene name is logged with the names there are, and nothing starts.
+    /// frame. An unknown scene name is logged with the names there are, and nothing starts. <paramref name="offline"/>
+    /// makes the network unreachable for the whole run.
     /// </summary>
-    public static bool Start(World world, string? firstScene = null)
+    public static bool Start(World world, string? firstScene = null, bool offline = false)
     {
         Install(world);
         var scene = firstScene ?? FIRST_SCENE;
@@ -35,7 +37,7 @@ public static class GameSetup
         }
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
-        AppSession.IncreaseSessionNumber();
+        NetworkReachability.Of(world).Offline = offline;
         world.Scenes.Load(scene);
         return true;
     }

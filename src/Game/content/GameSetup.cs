@@ -29,6 +29,12 @@ public static class GameSetup
     public static bool Start(World world, string? firstScene = null, bool offline = false)
     {
         Install(world);
+        return Open(world, firstScene, offline);
+    }
+
+    /// <summary>The second half of <see cref="Start"/>, for a world whose content is installed already.</summary>
+    public static bool Open(World world, string? firstScene = null, bool offline = false)
+    {
         var scene = firstScene ?? FIRST_SCENE;
         if (!world.Scenes.IsRegistered(scene))
         {

@@ -20,10 +20,10 @@ public sealed class MainController : Controller
     public const string SHOW_POLICY_KEY = "show_policy_on_start";
     public const int TARGET_FRAME_RATE = 120;
 
-    /// <summary>Seconds the boot waits at most for analytics and the remote configuration to answer.</summary>
-    public const float SERVICE_WAIT_SECONDS = 3.0f;
+    /// <summary>How long the boot waits at most for analytics and the remote configuration: 31 polls of 0.1 s.</summary>
+    public const int SERVICE_WAIT_POLLS = 31;
 
-    private const float POLL_SECONDS = 0.1f;
+    private const double POLL_SECONDS = 0.1;
     private const float POLICY_POLL_SECONDS = 0.01f;
 
     internal Slider? loadingSlider;
@@ -71,21 +71,15 @@ public sealed class MainController : Controller
         FirebaseManager.CheckWaitForReady(OnFirebaseReady);
         FirebaseRemoteConfigHelper.CheckAndHandleFetchConfig(OnFirebaseRemoteConfigReady);
 
-        var realPoll = new WaitRealSeconds(POLL_SECONDS);
-        float countdown = SERVICE_WAIT_SECONDS;
-        while (_firebaseInitSuccess is null || _firebaseRemoteConfigFetched is null)
-        {
-            yield return realPoll;
-            countdown -= POLL_SECONDS;
-            if (!(countdown > 0)) break;
-        }
+        // At most 31 polls of 0.1 s; the wait ends in the frame both answers have landed.
+        double serviceDeadline = World.Time.RealNow + SERVICE_WAIT_POLLS * POLL_SECONDS;
+        yield return new WaitUntil(() => (_firebaseInitSuccess is not null && _firebaseRemoteConfigFetched is not null) || World.Time.RealNow >= serviceDeadline);
 
         yield return Co_ShowPolicy();
 
         yield return FillTo(0.5f, 0.3f, 0.3f);
         ZelvarAdsManager.Instance.Initialize(isInitialized => _isAdsManagerInitalized = isInitialized, false);
-        var gamePoll = new WaitSeconds(POLL_SECONDS);
-        while (_isAdsManagerInitalized is null) yield return gamePoll;
+        yield return new WaitUntil(() => _isAdsManagerInitalized is not null);
         yield return FillTo(0.7f, 0.4f, 0.4f);
         yield return FillTo(1f, 0.5f, 0.7f);
         GoToNextScene();

@@ -62,6 +62,7 @@ internal sealed class BootHarness : IDisposable
         if (!World.Scenes.IsRegistered(MainController.NEXT_SCENE_NAME))
             World.Scenes.Register(MainController.NEXT_SCENE_NAME, _ => SceneObject.Create("Home").AddComponent<BareMain>().Scene = MainController.NEXT_SCENE_NAME);
         World.Scenes.Register(RoundProbe.NAME, _ => SceneObject.Create(RoundProbe.NAME).AddComponent<RoundProbe>());
+        Manager.onSceneAdded += added => AddedScenes.Add(added.SceneName());
         Started = GameSetup.Open(World, firstScene, offline);
         GameServices.SettleEachFrame(World);
     }
@@ -69,6 +70,9 @@ internal sealed class BootHarness : IDisposable
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public bool Started { get; }
+
+    /// <summary>Every popup that opened, in order.</summary>
+    public List<string> AddedScenes { get; } = new();
     public double Now => World.Time.RealNow;
     public IReadOnlyList<string> OpenedUrls => Host.Platform.OpenedUrls;
     public Controller? Top => Manager.TopController();

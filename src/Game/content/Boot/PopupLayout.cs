@@ -9,7 +9,7 @@ using Quenory.SimpleAnimation;
 namespace Mousehole.Game.Content.Boot;
 
 /// <summary>
-/// The look shared by the boot's popups: a rounded card that grows and fades in on real time (so a popup that
+/// The look shared by the boot's popups: a rounded card that grows in on real time (so a popup that
 /// pauses the game still opens and closes), a title, a body text and rounded buttons.
 /// </summary>
 internal static class PopupLayout
@@ -25,7 +25,10 @@ internal static class PopupLayout
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>A root object named after the scene with its controller, a canvas and the animated card.</summary>
+    /// <summary>
+    /// A root object named after the scene with its controller, a canvas and the card. The card has one animation
+    /// component: each one calls the scene's show and hide callback, and the popup must hear each once.
+    /// </summary>
     public static Image Card<T>(string sceneName, Vector2 size, out T controller) where T : Controller, new()
     {
         var root = SceneObject.Create(sceneName);
@@ -34,7 +37,6 @@ internal static class PopupLayout
 
         var card = UiFactory.Image("Panel", canvas.Transform, Paper, ImageShape.RoundedRectangle, size);
         card.CornerRadius = 48;
-        card.SceneObject.AddComponent<CanvasGroup>();
         var scale = card.SceneObject.AddComponent<SimpleAnimScale>();
         scale.ScaleStart = 0.6f;
         scale.TimeDuration = 0.3f;
@@ -43,10 +45,6 @@ internal static class PopupLayout
         scale.HideEase = Ease.InQuad;
         scale.TriggerAnim = TimeTriggerAnim.NotSet;
         scale.IgnoreTimeScale = true;
-        var fade = card.SceneObject.AddComponent<SimpleAnimFade>();
-        fade.TimeDuration = 0.2f;
-        fade.TriggerAnim = TimeTriggerAnim.NotSet;
-        fade.IgnoreTimeScale = true;
         var animation = root.AddComponent<SceneAnimation>();
         animation.AnimObject = card.SceneObject.AddComponent<SimpleAnimObject>();
         controller.SceneAnimation = animation;

@@ -30,20 +30,21 @@ internal static class PopupScenes
         PopupLayout.Text(card, "Title", "Enjoying Mousehole?", 72, PopupLayout.Ink, 110, 120);
         PopupLayout.Text(card, "Text", "Tap a star to rate the game.", 46, PopupLayout.Muted, 220, 80);
 
-        // Star k sits at value k of a 0..5 slider, so a press on a star gives its number; the strip left of the
-        // first star is 0, which changes nothing.
+        // Six equal cells, the first empty: a press in cell k gives k stars (the slider runs from -0.5 to 5.5 in
+        // whole numbers), so the blank strip left of the first star is 0, which changes nothing.
         const float cell = 140;
-        var slider = UiFactory.Slider("RateSlider", card.Transform, Color.Clear, Color.Clear, new Vector2(cell * RatingController.MAX_STARS, 140));
+        var slider = UiFactory.Slider("RateSlider", card.Transform, Color.Clear, Color.Clear, new Vector2(cell * (RatingController.MAX_STARS + 1), 140));
         slider.Rect.Place(new Vector2(0.5f, 0.5f), slider.Rect.SizeDelta, new Vector2(-cell / 2, 20));
         slider.FillRect!.SceneObject.SetActive(false);
         slider.HandleRect!.SceneObject.SetActive(false);
-        slider.MaxValue = RatingController.MAX_STARS;
         slider.WholeNumbers = true;
+        slider.MinValue = -0.5f;
+        slider.MaxValue = RatingController.MAX_STARS + 0.5f;
         var stars = slider.SceneObject.AddComponent<RateSlider>();
         for (int k = 1; k <= RatingController.MAX_STARS; k++)
         {
             var slot = UiFactory.Image("Star " + k, slider.Transform, StarSlot, ImageShape.Circle, new Vector2(110));
-            slot.Rect.Place(new Vector2(0, 0.5f), slot.Rect.SizeDelta, new Vector2(k * cell, 0), new Vector2(0.5f, 0.5f));
+            slot.Rect.Place(new Vector2(0, 0.5f), slot.Rect.SizeDelta, new Vector2((k + 0.5f) * cell, 0), new Vector2(0.5f, 0.5f));
             slot.RaycastTarget = false;
             var lit = UiFactory.Image("Lit", slot.Transform, Star, ImageShape.Circle);
             lit.Rect.Stretch();

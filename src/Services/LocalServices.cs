@@ -79,4 +79,10 @@ public sealed class LocalServices
     /// the clock, pump, and await this; a callback raised after the last pump leaves with the next.
     /// </summary>
     public Task WhenIdle() => _scheduler.WhenIdle();
+
+    /// <summary>
+    /// Returns once every callback handed out by the pumps so far has been delivered: for headless runs, which
+    /// settle each frame after the pump so a service's answer lands in a known frame.
+    /// </summary>
+    public void Settle() => _scheduler.Settle();
 }

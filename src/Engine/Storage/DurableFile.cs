@@ -15,12 +15,15 @@ public sealed class DurableFile
     private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
 
     private readonly Logger _log;
+    private readonly TimeProvider _clock;
     private bool _writeFailing;
 
-    public DurableFile(string path, Logger log)
+    /// <summary>A document at <paramref name="path"/>; <paramref name="clock"/> stamps the name a corrupt file is moved aside to.</summary>
+    public DurableFile(string path, Logger log, TimeProvider clock)
     {
         Path = path;
         _log = log;
+        _clock = clock;
     }
 
     public string Path { get; }
@@ -62,7 +65,7 @@ public sealed class DurableFile
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or FormatException)
         {
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmssfff}";
+            var aside = $"{path}.corrupt-{_clock.GetUtcNow():yyyyMMddHHmmssfff}";
             _log.Error($"'{path}' is corrupt ({e.Message}); moved aside to '{aside}'");
             try
             {

@@ -16,9 +16,9 @@ public sealed class Preferences
     private readonly JsonObject _values;
     private bool _dirty;
 
-    internal Preferences(string dataFolder, Logger log)
+    internal Preferences(string dataFolder, Logger log, TimeProvider clock)
     {
-        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log);
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock);
         _values = _file.Read() ?? new JsonObject();
     }
 

@@ -17,10 +17,10 @@ public sealed class SaveKit
     private readonly Logger _log;
     private bool _dirty;
 
-    internal SaveKit(string dataFolder, Logger log)
+    internal SaveKit(string dataFolder, Logger log, TimeProvider clock)
     {
         _log = log;
-        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log);
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock);
         _records = _file.Read() ?? new JsonObject();
     }
 

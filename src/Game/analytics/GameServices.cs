@@ -44,7 +44,7 @@ public sealed class GameServices : IWorldSystem
     {
         public void OnFrame(World world, FramePhase phase)
         {
-            if (phase == FramePhase.FrameStart) services.WhenIdle().GetAwaiter().GetResult();
+            if (phase == FramePhase.FrameStart) services.Settle();
         }
     }
 

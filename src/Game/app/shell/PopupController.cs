@@ -17,16 +17,16 @@ public class PopupController : Controller
     internal bool autoAddListenerToButtons = true;
     internal bool activateButtonsOnActive = true;
 
-    private PopupData? m_PopupData;
-    private bool m_OkTapped;
+    private PopupData? _popupData;
+    private bool _okTapped;
 
     public override string SceneName() => POPUP_SCENE_NAME;
 
     public override void OnActive(object? data)
     {
         base.OnActive(data);
-        m_PopupData = data as PopupData;
-        if (m_PopupData is { } record)
+        _popupData = data as PopupData;
+        if (_popupData is { } record)
         {
             if (activateButtonsOnActive)
             {
@@ -52,20 +52,20 @@ public class PopupController : Controller
 
     public virtual void OnOkButton()
     {
-        m_OkTapped = true;
+        _okTapped = true;
         Manager.Close(this);
     }
 
     public virtual void OnCancelButton()
     {
-        m_OkTapped = false;
+        _okTapped = false;
         Manager.Close(this);
     }
 
     public override void OnHidden()
     {
-        if (m_PopupData is not { } record) return;
-        if (m_OkTapped) record.onOk?.Invoke();
+        if (_popupData is not { } record) return;
+        if (_okTapped) record.onOk?.Invoke();
         else record.onCancel?.Invoke();
     }
 

@@ -32,7 +32,7 @@ public sealed class RatingController : Controller
     internal Slider? rateSlider;
     internal Button? notNowBtn;
 
-    private PopupData? onRateFinish;
+    private PopupData? _onRateFinish;
     private bool _submitted;
 
     public override string SceneName() => RATING_SCENE_NAME;
@@ -40,7 +40,7 @@ public sealed class RatingController : Controller
     public override void OnActive(object? data)
     {
         base.OnActive(data);
-        onRateFinish = data as PopupData;
+        _onRateFinish = data as PopupData;
         if (notNowBtn is not null) notNowBtn.Clicked += OnNotNow;
     }
 
@@ -83,9 +83,9 @@ public sealed class RatingController : Controller
     public override void OnHidden()
     {
         base.OnHidden();
-        if (onRateFinish is null) return;
-        if (GetResponse() == (int)Response.Rated) Manager.Add(PopupController.POPUP_SCENE_NAME, onRateFinish);
-        else onRateFinish.onOk?.Invoke();
+        if (_onRateFinish is null) return;
+        if (GetResponse() == (int)Response.Rated) Manager.Add(PopupController.POPUP_SCENE_NAME, _onRateFinish);
+        else _onRateFinish.onOk?.Invoke();
     }
 
     public static int GetResponse() => World.Current.Preferences.GetInt(PREF_HAS_REVIEWED, 0);

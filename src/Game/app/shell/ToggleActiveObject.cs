@@ -7,19 +7,19 @@ public sealed class ToggleActiveObject : Component
     internal SceneObject? onObject;
     internal SceneObject? offObject;
 
-    private Toggle? m_Toggle;
-    private bool isInit;
+    private Toggle? _toggle;
+    private bool _isInit;
 
     protected override void OnCreated() => Init();
 
     public void Init()
     {
-        if (isInit) return;
-        isInit = true;
-        m_Toggle = GetComponent<Toggle>();
-        if (m_Toggle is null) return;
-        OnToggle(m_Toggle.IsOn);
-        m_Toggle.ValueChanged += OnToggle;
+        if (_isInit) return;
+        _isInit = true;
+        _toggle = GetComponent<Toggle>();
+        if (_toggle is null) return;
+        OnToggle(_toggle.IsOn);
+        _toggle.ValueChanged += OnToggle;
     }
 
     public void OnToggle(bool value)
@@ -31,6 +31,6 @@ public sealed class ToggleActiveObject : Component
     public void SetInteractable(bool active)
     {
         Init();
-        if (m_Toggle is not null) m_Toggle.Interactable = active;
+        if (_toggle is not null) _toggle.Interactable = active;
     }
 }

@@ -1,6 +1,7 @@
 using Mousehole.Engine;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content.Boot;
+using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
 
 namespace Mousehole.Game.Content;
@@ -18,6 +19,7 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        ShellContent.Install(world);
         BootContent.Install(world);
     }
 

@@ -178,6 +178,36 @@ public sealed class PopupTests
         Assert.False(music.Transform.Find("Off")!.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void Switches_changed_in_settings_are_found_so_on_the_next_start()
+    {
+        var folder = Directory.CreateTempSubdirectory("mousehole-settings-").FullName;
+        try
+        {
+            using (var first = new BootHarness(dataFolder: folder))
+            {
+                Assert.True(first.RunUntilHome());
+                first.Open<SettingController>(SettingController.SETTING_SCENE_NAME);
+                first.Tap("Music");
+                first.Tap("Vibration");
+                first.Tap("Close");
+                first.StepSeconds(0.5);
+            }
+            using var again = new BootHarness(dataFolder: folder);
+            Assert.True(again.RunUntilHome());
+            again.Open<SettingController>(SettingController.SETTING_SCENE_NAME);
+
+            Assert.False(again.Find("Music").GetComponent<Toggle>()!.IsOn);
+            Assert.True(again.Find("Sound").GetComponent<Toggle>()!.IsOn);
+            Assert.False(again.Find("Vibration").GetComponent<Toggle>()!.IsOn);
+            Assert.False(SoundAndVibration.Instance.GetUserSetting().IsMusicOn);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("Gdpr", true)]
     [InlineData("Other", false)]

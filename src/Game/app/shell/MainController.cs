@@ -16,7 +16,7 @@ using ZelvarGames.ZelvarAdsManager.API;
 public sealed class MainController : Controller
 {
     public const string MAIN_SCENE_NAME = "Main";
-    public const string NEXT_SCENE_NAME = "Home";
+    public const string NEXT_SCENE_NAME = HomeController.HOME_SCENE_NAME;
     public const string SHOW_POLICY_KEY = "show_policy_on_start";
     public const int TARGET_FRAME_RATE = 120;
 

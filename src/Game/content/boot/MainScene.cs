@@ -28,9 +28,9 @@ internal static class MainScene
         Band(canvas, "Floor", Floor, 0, 440);
         var board = Band(canvas, "Skirting", Skirting, 440, 260);
         // The hole: a round top over a square foot, so it reads as an arch cut into the board.
-        var arch = UiFactory.Image("Hole Top", board, Hole, ImageShape.Circle, new Vector2(300, 300));
-        arch.Rect.Place(new Vector2(0.5f, 0), arch.Rect.SizeDelta, new Vector2(0, -60), new Vector2(0.5f, 0));
-        var foot = UiFactory.Image("Hole Foot", board, Hole, ImageShape.Rectangle, new Vector2(300, 90));
+        var arch = UiFactory.Image("Hole Top", board, Hole, ImageShape.Circle, new Vector2(240, 240));
+        arch.Rect.Place(new Vector2(0.5f, 0), arch.Rect.SizeDelta, Vector2.Zero, new Vector2(0.5f, 0));
+        var foot = UiFactory.Image("Hole Foot", board, Hole, ImageShape.Rectangle, new Vector2(240, 120));
         foot.Rect.Place(new Vector2(0.5f, 0), foot.Rect.SizeDelta, Vector2.Zero, new Vector2(0.5f, 0));
 
         var title = UiFactory.Label("Title", canvas, "MOUSEHOLE", 140, Title, new Vector2(1000, 180));

@@ -60,10 +60,10 @@ internal static class PopupLayout
     }
 
     /// <summary>A button whose centre is <paramref name="fromBottom"/> units above the card's bottom edge.</summary>
-    public static Button Button(Image card, string name, string caption, Color color, float x, float fromBottom, Vector2? size = null)
+    public static Button Button(Image card, string name, string caption, Color color, float x, float fromBottom, Vector2? size = null, float fontSize = 56)
     {
         var extent = size ?? ButtonSize;
-        var button = UiFactory.Button(name, card.Transform, caption, color, extent);
+        var button = UiFactory.Button(name, card.Transform, caption, color, extent, fontSize);
         button.Rect.Place(new Vector2(0.5f, 0f), extent, new Vector2(x, fromBottom), Centre);
         return button;
     }

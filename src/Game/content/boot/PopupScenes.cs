@@ -76,9 +76,9 @@ internal static class PopupScenes
         var card = PopupLayout.Card<PolicyAgreementController>(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME, new Vector2(900, 960), out var controller);
         PopupLayout.Text(card, "Title", "Before you play", 76, PopupLayout.Ink, 110, 120);
         PopupLayout.Text(card, "Text",
-            "Mousehole keeps your progress and\nsettings on this computer and records\nwhat happens in the game to make it\nbetter. Please read and accept our\nprivacy policy.",
-            44, PopupLayout.Muted, 380, 360);
-        var link = PopupLayout.Button(card, "PolicyLink", "Read the privacy policy", PopupLayout.Calm, 0, 290, new Vector2(640, 120));
+            "Mousehole keeps your progress and\nsettings on this computer and notes\nwhat happens in the game to make\nit better. Please read and accept\nour privacy policy.",
+            42, PopupLayout.Muted, 380, 360);
+        var link = PopupLayout.Button(card, "PolicyLink", "Read the privacy policy", PopupLayout.Calm, 0, 290, new Vector2(720, 120), 48);
         var script = link.SceneObject.AddComponent<OpenUrlScript>();
         link.Clicked += script.OpenUrl;
         var accept = PopupLayout.Button(card, "Accept", "Accept", PopupLayout.Accent, 0, 120);

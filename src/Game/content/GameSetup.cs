@@ -19,6 +19,8 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        Stage.StageContent.Install(world);
+        Hunt.HuntContent.Install(world);
         ShellContent.Install(world);
         BootContent.Install(world);
     }

@@ -3,6 +3,7 @@ using Mousehole.Game.Analytics;
 using Mousehole.Game.Content.Boot;
 using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
+using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Content;
 
@@ -19,9 +20,9 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        ShellContent.Install(world);
         Stage.StageContent.Install(world);
         Hunt.HuntContent.Install(world);
-        ShellContent.Install(world);
         BootContent.Install(world);
     }
 
@@ -50,6 +51,8 @@ public static class GameSetup
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
         NetworkReachability.Of(world).Offline = offline;
+        // The ads manager lives for the whole run whatever the first scene; the boot scene starts it.
+        world.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
         world.Scenes.Load(scene);
         return true;
     }

@@ -8,16 +8,13 @@ namespace Mousehole.Game.Tests.Shell;
 
 public sealed class ResultFlowTests
 {
-    private static readonly int[] AllLevels = Enumerable.Range(1, 15).ToArray();
-
     private static ShellHarness Playing(int stage, bool ads = false, ManualClock? clock = null, string? services = null)
     {
         var game = new ShellHarness(services, wallClock: clock);
-        ProbeLevel.Register(game.World, AllLevels);
         UserStageProgress.Instance.data.LastPlayedStageId = stage;
-        game.Start(ads);
+        game.Start(ads, everyLevel: true);
         game.Play();
-        Assert.True(game.Host.RunUntil(() => StageDataController.Instance is not null));
+        game.WaitForLevel();
         return game;
     }
 
@@ -85,7 +82,7 @@ public sealed class ResultFlowTests
         using var game = Playing(stage, ads: true);
         SO_GameGlobalParameters.Instance.CanShowAd = canShowAd;
         var screen = Mousehole.Game.Analytics.GameServices.Of(game.World).Screen;
-        Assert.True(game.Host.RunUntil(() => game.Ads!.CanShowInterstitialAd(ZelvarGames.ZelvarAdsManager.API.PlacementIDs.Inter_Common), 10));
+        Assert.True(game.Host.RunUntil(() => game.Ads.CanShowInterstitialAd(ZelvarGames.ZelvarAdsManager.API.PlacementIDs.Inter_Common), 10));
         game.Host.StepSeconds(20);
         var first = game.Gameplay;
         SoundAndVibration.Instance.PlayMusic(Mousehole.Game.Content.Shell.GameSounds.HuntBeds[0], 0.7f);
@@ -118,7 +115,8 @@ public sealed class ResultFlowTests
         game.Host.StepSeconds(1);
         game.Tap("Restart");
         Assert.True(game.Host.RunUntil(() => Manager.MainController is GameplayController g && g != first, 5));
-        Assert.True(game.Host.RunUntil(() => game.World.Scenes.GetLoaded("Stage_3") is not null, 5));
+        game.WaitForLevel();
+        Assert.Equal(new[] { "Stage_3" }, game.LevelScenes());
 
         Assert.Equal(16, game.Gameplay.StageId);
     }

@@ -3,28 +3,22 @@ using Mousehole.Engine.Input;
 using Mousehole.Engine.Logging;
 using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
+using ZelvarGames.UserSaveData;
 
 namespace Mousehole.Game.Tests.Shell;
 
 public sealed class ResultPopupTests
 {
-    private static readonly ProbeCharacter[] Cast =
-    {
-        new("YOU", false, false),
-        new("Pip", true, true),
-        new("Nibbles", true, false),
-        new("Squeaky", true, false),
-        new("Whiskers", true, true),
-    };
-
-    /// <summary>The gameplay scene on a probe level with the cast, the round ended, the popup about to open.</summary>
-    private static ShellHarness Ended(bool isWin, out List<string> gameplayLoads)
+    /// <summary>Level 2 (two bots and a decoy) played until the round ends; the popup is about to open.</summary>
+    private static ShellHarness Ended(bool isWin, out List<string> gameplayLoads, Action<StageDataController>? beforeEnd = null)
     {
         var game = new ShellHarness();
-        ProbeLevel.Register(game.World, Enumerable.Range(1, 15), Cast);
+        UserStageProgress.Instance.data.LastPlayedStageId = 2;
         game.Start();
         game.Play();
-        Assert.True(game.Host.RunUntil(() => StageDataController.Instance is not null));
+        game.WaitForLevel();
+        game.Host.StepSeconds(2);
+        beforeEnd?.Invoke(StageDataController.Instance!);
         var loads = new List<string>();
         Manager.onSceneLoadStart += loads.Add;
         gameplayLoads = loads;
@@ -66,10 +60,21 @@ public sealed class ResultPopupTests
     [Fact]
     public void A_loss_lists_the_bots_then_the_player_and_reveals_one_row_every_fifth_of_a_second_from_1_2_seconds()
     {
-        using var game = Ended(isWin: false, out var loads);
+        List<(string Name, bool Alive)> expected = new();
+        using var game = Ended(isWin: false, out var loads, stage =>
+        {
+            var bots = stage.TotalCharacter.OfType<BotController>().ToList();
+            Assert.Equal(2, bots.Count);
+            Assert.Contains(stage.TotalCharacter, c => c is not BotController && c is not PlayerController);
+            bots[0].IsCorrectPlace = true;
+            bots[1].IsCorrectPlace = false;
+            stage.Player!.IsCorrectPlace = false;
+            expected = bots.Select(b => (b.NameCharacter, true)).Append(("YOU", false)).ToList();
+            expected[1] = (expected[1].Name, false);
+        });
         var lose = game.Find<LoseController>();
         double opened = game.World.Time.Now;
-        var revealedAt = new double?[Cast.Length];
+        var revealedAt = new double?[expected.Count];
         for (int frame = 0; frame < 3 * 60; frame++)
         {
             game.Host.Step();
@@ -79,14 +84,13 @@ public sealed class ResultPopupTests
         }
 
         var shown = Rows(game);
-        Assert.Equal(new[] { "Pip", "Nibbles", "Squeaky", "Whiskers", "YOU" }, shown.Select(r => r._nameCharacter!.Text));
-        Assert.Equal(new[] { true, false, false, true, false }, shown.Select(r => r.IsAlive));
+        Assert.Equal(expected, shown.Select(r => (r._nameCharacter!.Text, r.IsAlive)));
         Assert.All(shown, r => Assert.Equal(r.IsAlive, r._aliveMark!.ActiveSelf && r._tickAlive!.Enabled));
         Assert.All(shown, r => Assert.Equal(!r.IsAlive, r._deadMark!.ActiveSelf && r._tickDead!.Enabled));
-        Assert.Equal(Color.White, shown[4]._nameCharacter!.Color);
+        Assert.Equal(Color.White, shown[^1]._nameCharacter!.Color);
         Assert.NotEqual(Color.White, shown[0]._nameCharacter!.Color);
-        for (int i = 0; i < Cast.Length; i++) Assert.InRange(revealedAt[i]!.Value, 1.2 + 0.2 * i - 0.02, 1.2 + 0.2 * i + 0.04);
-        Assert.Equal(Cast.Length, lose.Elements.Count);
+        for (int i = 0; i < expected.Count; i++) Assert.InRange(revealedAt[i]!.Value, 1.2 + 0.2 * i - 0.02, 1.2 + 0.2 * i + 0.04);
+        Assert.Equal(expected.Count, lose.Elements.Count);
         Assert.Same(SO_GameSoundData.Instance!._lose._sound, SoundAndVibration.Instance.JingleSource!.Clip);
         Assert.Empty(loads);
     }
@@ -98,7 +102,7 @@ public sealed class ResultPopupTests
         game.Host.StepSeconds(0.5);
 
         var rows = Rows(game);
-        Assert.Equal(Cast.Length, rows.Count);
+        Assert.Equal(3, rows.Count);
         Assert.All(rows, r => Assert.False(r.SceneObject.ActiveSelf));
         Assert.All(rows, r => Assert.True(r.IsAlive));
     }
@@ -107,12 +111,14 @@ public sealed class ResultPopupTests
     public void After_the_leaderboard_the_countdown_runs_and_the_stage_replays_once()
     {
         using var game = Ended(isWin: false, out var loads);
-        game.Host.StepSeconds(2.4);
-        Assert.Empty(loads);
-        Assert.Equal("3", game.Control<TextLabel>("CountdownText").Text);
+        var ring = game.Control<Image>("CountdownImage");
+        game.Host.StepSeconds(1.7);
+        Assert.Equal(1f, ring.FillAmount);
 
-        game.Host.StepSeconds(3.5);
-        game.Host.StepSeconds(3);
+        game.Host.StepSeconds(0.3);
+        Assert.InRange(ring.FillAmount, 0.9f, 0.99f);
+        Assert.Empty(loads);
+        game.Host.StepSeconds(6);
 
         Assert.Equal(new[] { GameplayController.GAMEPLAY_SCENE_NAME }, loads);
     }

@@ -12,6 +12,9 @@ public static class Program
 {
     private const double DEFAULT_SCREENSHOT_SECONDS = 2;
 
+    /// <summary>Exit code of a copy that found another copy of the game on its data folder.</summary>
+    public const int EXIT_DATA_FOLDER_IN_USE = 3;
+
     public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
 
     private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio, string? Scene);
@@ -53,6 +56,9 @@ public static class Program
     {
         var folder = DataFolder.Resolve(common.DataDir);
         Directory.CreateDirectory(folder);
+        using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
+        if (inUse) return FolderInUse(whyNot);
+        if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
         int actualSeed = common.Seed ?? Environment.TickCount;
 
         if (headless)
@@ -76,6 +82,9 @@ public static class Program
     {
         var folder = DataFolder.Resolve(common.DataDir);
         Directory.CreateDirectory(folder);
+        using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
+        if (inUse) return FolderInUse(whyNot);
+        if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
         if (!TryWindowOptions(common, out var options)) return 2;
         // A still image has no frame rate to keep, so it gets smooth edges.
         options = options with { Antialias = true };
@@ -96,6 +105,12 @@ public static class Program
         }
         world.Log.Info($"Saved the window ({world.Device.ScreenWidth}x{world.Device.ScreenHeight}) to {path}");
         return 0;
+    }
+
+    private static int FolderInUse(string whyNot)
+    {
+        Console.Error.WriteLine($"error: {whyNot}; this copy stops without touching it");
+        return EXIT_DATA_FOLDER_IN_USE;
     }
 
     private static World? CreateWorld(string folder, int seed, Common common)

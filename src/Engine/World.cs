@@ -59,8 +59,8 @@ public sealed class World
         Scenes = new SceneLoader(this);
         Resources = new Resources(this);
         Device = new DeviceInfo(options.DataFolder, options.IsDevelopmentBuild, options.PlatformActions);
-        Preferences = new Preferences(options.DataFolder, Log);
-        SaveKit = new SaveKit(options.DataFolder, Log);
+        Preferences = new Preferences(options.DataFolder, Log, options.Disk);
+        SaveKit = new SaveKit(options.DataFolder, Log, options.Disk);
         Physics = new PhysicsWorld();
         Navigation = new NavigationWorld();
         Input = new InputState();
@@ -136,6 +136,7 @@ public sealed class World
     public void Step(float realDelta)
     {
         MakeCurrent();
+        if (Time.FrameCount == 0) Log.EndEarlyLines();
         Time.Advance(realDelta);
         Input.BeginFrame();
         RunSystems(FramePhase.FrameStart);

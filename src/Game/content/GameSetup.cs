@@ -22,10 +22,13 @@ public static class GameSetup
 
     /// <summary>
     /// Installs the game and requests its first scene (or <paramref name="firstScene"/>); it opens in the next
-    /// frame. An unknown scene name is logged with the names there are, and nothing starts.
+    /// frame. An unknown scene name is logged with the names there are, and nothing starts. The error log runs
+    /// from here on, in every scene, and starts with what was logged while the world was built.
     /// </summary>
     public static bool Start(World world, string? firstScene = null)
     {
+        world.MakeCurrent();
+        if (ErrorLogger.Setting is null) ErrorLogger.Initialize();
         Install(world);
         var scene = firstScene ?? FIRST_SCENE;
         if (!world.Scenes.IsRegistered(scene))

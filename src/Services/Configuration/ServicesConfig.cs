@@ -88,7 +88,8 @@ internal sealed record ServicesConfig(
         }
         try
         {
-            ServicesFile file = StoredJson.ParseObject(read.Text, forPeople: true).Deserialize<ServicesFile>(OPTIONS)
+            using JsonDocument document = StoredJson.Parse(read.Text, forPeople: true);
+            ServicesFile file = document.RootElement.Deserialize<ServicesFile>(OPTIONS)
                 ?? throw new InvalidDataException("the file holds null instead of an object");
             return Resolve(file);
         }

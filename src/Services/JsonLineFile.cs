@@ -11,7 +11,7 @@ namespace Mousehole.Services;
 /// An append-only file of JSON lines. Each <see cref="Append"/> writes one whole line in one write to a file
 /// opened for appending, so lines from several threads, or from another process on the same data folder,
 /// never interleave or overwrite each other. <see cref="Flush"/> makes what was appended since the last flush
-/// durable.
+/// durable (the first one flushes the folder too, for the file's name).
 /// </summary>
 internal sealed class JsonLineFile
 {
@@ -27,6 +27,7 @@ internal sealed class JsonLineFile
     private readonly IStorageDisk _disk;
     private readonly object _sync;
     private bool _unflushed;
+    private bool _nameFlushed;
 
     public JsonLineFile(string path, Logger log, IStorageDisk disk)
     {
@@ -69,6 +70,12 @@ internal sealed class JsonLineFile
             try
             {
                 _disk.FlushFile(Path);
+                if (!_nameFlushed)
+                {
+                    // The file may be new: its name lasts only once its folder is flushed.
+                    _disk.FlushFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+                    _nameFlushed = true;
+                }
                 _unflushed = false;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -19,6 +19,7 @@ public sealed class DurableFile
     private bool _writeFailing;
     private string? _keptAside;
     private string? _refusal;
+    private bool _notAFile;
 
     public DurableFile(string path, Logger log, IStorageDisk? disk = null)
     {
@@ -72,6 +73,7 @@ public sealed class DurableFile
                 return null;
             case StoredTextStatus.NotAFile:
                 _log.Error($"'{path}' cannot be read: {read.Reason}; it is treated as missing");
+                _notAFile |= path == Path;
                 return null;
             case StoredTextStatus.Unreadable or StoredTextStatus.Invalid:
                 MoveAside(path, read.Reason);
@@ -131,7 +133,8 @@ public sealed class DurableFile
             var bytes = Encoding.UTF8.GetBytes(document.ToJsonString(JsonDefaults.Indented));
             var temp = Path + ".tmp";
             _disk.WriteNewFile(temp, bytes);
-            if (_disk.FileExists(Path))
+            // What is not a regular file holds no earlier version to keep; the rename replaces it.
+            if (_disk.FileExists(Path) && !_notAFile)
             {
                 var backupTemp = BackupPath + ".tmp";
                 _disk.WriteNewFile(backupTemp, _disk.ReadAllBytes(Path));

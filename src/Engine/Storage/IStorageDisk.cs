@@ -35,7 +35,11 @@ public sealed class LocalDisk : IStorageDisk
 
     public bool FileExists(string path) => File.Exists(path);
 
-    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+    public byte[] ReadAllBytes(string path)
+    {
+        var read = StoredText.ReadBytes(path);
+        return read.Status == StoredTextStatus.Read ? read.Bytes : throw new IOException($"'{path}' cannot be read: {read.Reason}");
+    }
 
     public void WriteNewFile(string path, byte[] bytes)
     {

@@ -23,6 +23,9 @@ public enum StoredTextStatus
 /// <summary>What reading a stored file gave: its text, or why there is none.</summary>
 public readonly record struct StoredTextRead(StoredTextStatus Status, string Text, string Reason);
 
+/// <summary>What reading a stored file gave: its bytes, or why there are none.</summary>
+public readonly record struct StoredBytesRead(StoredTextStatus Status, byte[] Bytes, string Reason);
+
 /// <summary>
 /// Reads the text of a file the game stores or is given. Only a regular file is read, never more than
 /// <see cref="MAX_BYTES"/>, and only as strict UTF-8 (a leading byte-order mark is allowed), so no byte
@@ -35,22 +38,29 @@ public static class StoredText
 
     public static StoredTextRead Read(string path, int maxBytes = MAX_BYTES)
     {
-        if (Directory.Exists(path)) return new(StoredTextStatus.NotAFile, "", "it is a folder, not a file");
-        if (!File.Exists(path)) return new(StoredTextStatus.Missing, "", "there is no such file");
+        var read = ReadBytes(path, maxBytes);
+        return read.Status == StoredTextStatus.Read ? Decode(read.Bytes) : new(read.Status, "", read.Reason);
+    }
+
+    /// <summary>The bytes of a regular file of at most <paramref name="maxBytes"/>, or why there are none.</summary>
+    public static StoredBytesRead ReadBytes(string path, int maxBytes = MAX_BYTES)
+    {
+        if (Directory.Exists(path)) return new(StoredTextStatus.NotAFile, [], "it is a folder, not a file");
+        if (!File.Exists(path)) return new(StoredTextStatus.Missing, [], "there is no such file");
         byte[] bytes;
         try
         {
             using var stream = Open(path);
-            if (!stream.CanSeek) return new(StoredTextStatus.NotAFile, "", "it is a named pipe or device, not a regular file");
-            if (stream.Length > maxBytes) return new(StoredTextStatus.Invalid, "", $"it is {stream.Length} bytes, over the limit of {maxBytes}");
+            if (!stream.CanSeek) return new(StoredTextStatus.NotAFile, [], "it is a named pipe or device, not a regular file");
+            if (stream.Length > maxBytes) return new(StoredTextStatus.Invalid, [], $"it is {stream.Length} bytes, over the limit of {maxBytes}");
             bytes = ReadUpTo(stream, maxBytes + 1);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new(StoredTextStatus.Unreadable, "", e.Message);
+            return new(StoredTextStatus.Unreadable, [], e.Message);
         }
-        if (bytes.Length > maxBytes) return new(StoredTextStatus.Invalid, "", $"it is over the limit of {maxBytes} bytes");
-        return Decode(bytes);
+        if (bytes.Length > maxBytes) return new(StoredTextStatus.Invalid, [], $"it is over the limit of {maxBytes} bytes");
+        return new(StoredTextStatus.Read, bytes, "");
     }
 
     private static FileStream Open(string path) =>

@@ -29,7 +29,7 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
         Identity stored = ReadIdentity(file, log);
         Identity identity = stored is { InstallationId.Length: > 0, PushToken.Length: > 0 }
             ? stored
-            : WriteNewIdentity(file, log, stored);
+            : WriteNewIdentity(file, stored);
         _installationId = identity.InstallationId;
         _pushToken = identity.PushToken;
     }
@@ -75,19 +75,24 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     private static Identity ReadIdentity(DurableFile file, Logger log)
     {
         JsonObject? stored = file.Read();
+        if (stored is null) return new Identity("", "");
         var identity = new Identity(Text(stored, INSTALLATION_ID, file, log), Text(stored, PUSH_TOKEN, file, log));
-        if (stored is not null && (identity.InstallationId.Length == 0 || identity.PushToken.Length == 0))
+        bool lacking = identity.InstallationId.Length == 0 || identity.PushToken.Length == 0;
+        if (lacking && IsText(stored, INSTALLATION_ID) && IsText(stored, PUSH_TOKEN))
         {
             log.Error(file.Path + " lacks an installation id or push token; the missing ones are generated.");
         }
         return identity;
     }
 
+    private static bool IsText(JsonObject stored, string key) =>
+        !stored.TryGetPropertyValue(key, out JsonNode? node) || node is JsonValue value && value.GetValueKind() == JsonValueKind.String;
+
     /// <summary>A stored text member; one of another type is reported, and the file kept aside before it is written over.</summary>
-    private static string Text(JsonObject? stored, string key, DurableFile file, Logger log)
+    private static string Text(JsonObject stored, string key, DurableFile file, Logger log)
     {
-        if (stored is null || !stored.TryGetPropertyValue(key, out JsonNode? node)) return "";
-        if (node is JsonValue value && value.GetValueKind() == JsonValueKind.String) return value.GetValue<string>();
+        if (!stored.TryGetPropertyValue(key, out JsonNode? node)) return "";
+        if (IsText(stored, key)) return node!.GetValue<string>();
         string? aside = file.KeepAside();
         log.Error(file.Path + ": '" + key + "' is not text but " + (node?.ToJsonString() ?? "null") + "; a new one is generated"
             + (aside is null ? "." : ", and the file as it was is kept in " + aside + "."));
@@ -95,16 +100,14 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     }
 
     /// <summary>Generates what is missing, keeping a stored installation id so it stays stable.</summary>
-    private static Identity WriteNewIdentity(DurableFile file, Logger log, Identity stored)
+    private static Identity WriteNewIdentity(DurableFile file, Identity stored)
     {
         var identity = new Identity(
             stored.InstallationId.Length > 0 ? stored.InstallationId : Base64Url(RandomNumberGenerator.GetBytes(16)),
             stored.PushToken.Length > 0 ? stored.PushToken : Base64Url(RandomNumberGenerator.GetBytes(32)));
         var document = new JsonObject { [INSTALLATION_ID] = identity.InstallationId, [PUSH_TOKEN] = identity.PushToken };
-        if (!file.Write(document))
-        {
-            log.Error("Could not store the installation id in " + file.Path + "; this run uses a new one.");
-        }
+        // A write the disk refuses is reported by the file; this run goes on with the ids it has.
+        file.Write(document);
         return identity;
     }
 

@@ -114,12 +114,15 @@ def kill_trials(folder, trials, seconds, rng):
     return len(torn) + lost + replaced
 
 
-def two_copies(folder, seconds):
+def two_copies(folder):
+    """A long first copy, and a second started once the first has saved; the first is killed after."""
     before_count = stored(folder, "preferences.json", "OPEN_COUNT") or 0
-    first = start(folder, 1, seconds * 5)
-    time.sleep(0.3)
-    second = start(folder, 2, seconds)
+    first = start(folder, 1, 100000)
+    while (stored(folder, "preferences.json", "OPEN_COUNT") or 0) == before_count and first.poll() is None:
+        time.sleep(0.01)
+    second = start(folder, 2, 3)
     _, second_err = second.communicate()
+    first.send_signal(signal.SIGKILL)
     first.wait()
     after_count = stored(folder, "preferences.json", "OPEN_COUNT") or 0
     lines = second_err.decode().strip().splitlines()
@@ -143,7 +146,7 @@ def main():
     print(f"data folder: {folder}")
     failures = kill_trials(folder, args.trials, args.seconds, random.Random(args.seed))
     if args.two_copies:
-        failures += two_copies(folder, args.seconds)
+        failures += two_copies(folder)
     sys.exit(1 if failures else 0)
 
 

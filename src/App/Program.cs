@@ -3,6 +3,7 @@ using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
 using Mousehole.Engine.Hosting;
+using Mousehole.Engine.Logging;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
 
@@ -11,51 +12,66 @@ namespace Mousehole.App;
 public static class Program
 {
     private const double DEFAULT_SCREENSHOT_SECONDS = 2;
+    private const double DEFAULT_HEADLESS_SECONDS = 10;
+
+    /// <summary>Exit code of a command line that cannot run: a bad option, an unusable data folder, no display.</summary>
+    private const int USAGE_ERROR = 2;
 
     /// <summary>Exit code of a copy that found another copy of the game on its data folder.</summary>
     public const int EXIT_DATA_FOLDER_IN_USE = 3;
 
-    public static int Main(string[] args) => BuildCommandLine().Parse(args).Invoke();
+    /// <summary>Runs the command line; a mistake in it ends with one line saying what is wrong and exit code 2.</summary>
+    public static int Main(string[] args)
+    {
+        var parsed = BuildCommandLine(args).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine("error: " + parsed.Errors[0].Message);
+            return USAGE_ERROR;
+        }
+        return parsed.Invoke();
+    }
 
-    private sealed record Common(string? DataDir, int? Seed, bool Dev, string? Window, bool NoAudio, string? Scene);
+    private sealed record Common(string? DataDir, int? Seed, bool Dev, bool Verbose, (int Width, int Height)? Window, bool NoAudio, string? Scene);
 
-    private static RootCommand BuildCommandLine()
+    private static RootCommand BuildCommandLine(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window on a simulated clock" };
-        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many seconds", CustomParser = OptionValues.Seconds, Arity = ArgumentArity.ZeroOrOne };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saved data (default: $XDG_DATA_HOME/mousehole or ~/.local/share/mousehole)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, for a repeatable run" };
-        var dev = new Option<bool>("--dev") { Description = "Development build: debug switches, frame meter, analytics checks" };
-        var window = new Option<string?>("--window") { Description = "Window size as WxH (default 540x960, portrait)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, for a repeatable run", CustomParser = OptionValues.Seed, Arity = ArgumentArity.ZeroOrOne };
+        var dev = new Option<bool>("--dev") { Description = "Development build: debug switches, frame meter, analytics checks, developer log lines" };
+        var verbose = new Option<bool>("--verbose") { Description = "Show the developer log lines (service readiness, fetches, ads) on the console" };
+        var window = new Option<(int Width, int Height)?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960, portrait)", CustomParser = OptionValues.WindowSize, Arity = ArgumentArity.ZeroOrOne };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the game's first scene (e.g. AdsDemo, DemoFirst, DebugSwitchExample)" };
         var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
 
-        Common CommonFrom(ParseResult r) => new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene));
+        Common CommonFrom(ParseResult r) =>
+            new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(verbose), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene));
 
-        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, window, noAudio, scene };
-        play.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r)));
+        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, verbose, window, noAudio, scene };
+        play.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
 
         var screenshot = new Command("screenshot", "Run the game in a window for a few seconds and save what the window shows")
         {
-            output, seconds, dataDir, seed, dev, window, noAudio, scene,
+            output, seconds, dataDir, seed, dev, verbose, window, noAudio, scene,
         };
-        screenshot.SetAction(r => Screenshot(r.GetValue(output)!, r.GetValue(seconds) ?? DEFAULT_SCREENSHOT_SECONDS, CommonFrom(r)));
+        screenshot.SetAction(r => Screenshot(r.GetValue(output)!, r.GetValue(seconds) ?? DEFAULT_SCREENSHOT_SECONDS, CommonFrom(r), args));
 
         var root = new RootCommand("Mousehole: a hide-and-seek game of mice disguised as household things")
         {
-            headless, seconds, dataDir, seed, dev, window, noAudio, scene,
+            headless, seconds, dataDir, seed, dev, verbose, window, noAudio, scene,
         };
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
-        root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r)));
+        root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
         return root;
     }
 
-    private static int Play(bool headless, double? seconds, Common common)
+    private static int Play(bool headless, double? seconds, Common common, string[] args)
     {
-        var folder = DataFolder.Resolve(common.DataDir);
-        Directory.CreateDirectory(folder);
+        if (DataFolderCheck.Prepare(common.DataDir) is not { } folder) return USAGE_ERROR;
         using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
         if (inUse) return FolderInUse(whyNot);
         if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
@@ -64,36 +80,45 @@ public static class Program
         if (headless)
         {
             using var host = new HeadlessHost(folder, actualSeed, common.Dev);
-            if (!GameSetup.Start(host.World, common.Scene)) return 2;
+            QuietUnlessAsked(host.World, common);
+            if (!GameSetup.Start(host.World, common.Scene)) return USAGE_ERROR;
             GameServices.SettleEachFrame(host.World);
-            host.StepSeconds(seconds ?? 10);
-            host.World.Log.Info($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
+            host.StepSeconds(seconds ?? DEFAULT_HEADLESS_SECONDS);
+            Console.WriteLine($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
             return 0;
         }
 
-        if (!TryWindowOptions(common, out var options)) return 2;
-        if (CreateWorld(folder, actualSeed, common) is not { } world) return 2;
+        if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
+        if (CreateWorld(folder, actualSeed, common) is not { } world) return USAGE_ERROR;
         using var window = new RaylibHost(world, options);
         window.Run(seconds);
         return 0;
     }
 
-    private static int Screenshot(string output, double seconds, Common common)
+    private static int Screenshot(string output, double seconds, Common common, string[] args)
     {
-        var folder = DataFolder.Resolve(common.DataDir);
-        Directory.CreateDirectory(folder);
+        if (DataFolderCheck.Prepare(common.DataDir) is not { } folder) return USAGE_ERROR;
         using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
         if (inUse) return FolderInUse(whyNot);
         if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
-        if (!TryWindowOptions(common, out var options)) return 2;
+        string path;
+        try
+        {
+            path = Path.GetFullPath(output);
+            var directory = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"error: --out '{output}' cannot be written: {e.Message}");
+            return USAGE_ERROR;
+        }
+        if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
         // A still image has no frame rate to keep, so it gets smooth edges.
         options = options with { Antialias = true };
-        if (CreateWorld(folder, common.Seed ?? 1, common) is not { } world) return 2;
+        if (CreateWorld(folder, common.Seed ?? 1, common) is not { } world) return USAGE_ERROR;
         using var window = new RaylibHost(world, options);
-        window.Run(Math.Max(0, seconds));
-        var path = Path.GetFullPath(output);
-        var directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+        window.Run(seconds);
         try
         {
             window.SaveScreenshot(path);
@@ -103,7 +128,7 @@ public static class Program
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
         }
-        world.Log.Info($"Saved the window ({world.Device.ScreenWidth}x{world.Device.ScreenHeight}) to {path}");
+        Console.WriteLine($"Saved the window ({world.Device.ScreenWidth}x{world.Device.ScreenHeight}) to {path}");
         return 0;
     }
 
@@ -116,28 +141,22 @@ public static class Program
     private static World? CreateWorld(string folder, int seed, Common common)
     {
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
+        QuietUnlessAsked(world, common);
         world.MakeCurrent();
         return GameSetup.Start(world, common.Scene) ? world : null;
     }
 
-    /// <summary>Checks the display and the window size; prints what is wrong and returns false when it cannot open.</summary>
-    private static bool TryWindowOptions(Common common, out WindowOptions options)
+    /// <summary>The console shows warnings and errors; the developer lines only with --dev or --verbose.</summary>
+    private static void QuietUnlessAsked(World world, Common common) =>
+        world.Log.ConsoleLevel = common.Dev || common.Verbose ? LogLevel.Info : LogLevel.Warning;
+
+    /// <summary>The window's options; false after saying what to do when there is no display.</summary>
+    private static bool TryWindowOptions(Common common, string[] args, out WindowOptions options)
     {
         options = new WindowOptions { Audio = !common.NoAudio };
-        if (common.Window is not null)
-        {
-            if (WindowOptions.ParseSize(common.Window) is not { } size)
-            {
-                Console.Error.WriteLine($"error: --window '{common.Window}' is not a size like 540x960");
-                return false;
-            }
-            options = options with { Width = size.Width, Height = size.Height };
-        }
-        if (!DisplayCheck.HasDisplay())
-        {
-            Console.Error.WriteLine(DisplayCheck.NO_DISPLAY_HELP);
-            return false;
-        }
-        return true;
+        if (common.Window is { } size) options = options with { Width = size.Width, Height = size.Height };
+        if (DisplayCheck.HasDisplay()) return true;
+        Console.Error.WriteLine(DisplayCheck.NoDisplayHelp(args, DisplayCheck.IsOnPath("xvfb-run")));
+        return false;
     }
 }

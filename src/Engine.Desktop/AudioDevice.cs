@@ -26,7 +26,7 @@ internal sealed unsafe class AudioDevice : IDisposable
         QuietStderr.Run(Raylib.InitAudioDevice);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new AudioDevice(true);
-        log.Info("No audio device: the game runs without sound");
+        log.Warning("No audio device: the game runs without sound");
         return new AudioDevice(false);
     }
 

@@ -1,3 +1,4 @@
+using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Time;
 using Raylib_cs;
 
@@ -7,6 +8,9 @@ public sealed record WindowOptions
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>The widest or tallest window the host asks for, in pixels.</summary>
+    public const int MAX_SIDE = 16384;
 
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
@@ -22,11 +26,11 @@ public sealed record WindowOptions
     /// <summary>Cap the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
     public bool LimitFrameRate { get; init; } = true;
 
-    /// <summary>Parses "WxH", e.g. "540x960"; null when it is not two positive numbers.</summary>
+    /// <summary>Parses "WxH", e.g. "540x960"; null when it is not two positive numbers (larger than <see cref="MAX_SIDE"/> included).</summary>
     public static (int Width, int Height)? ParseSize(string text)
     {
         var parts = text.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0 && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h) && w > 0 && h > 0)
             return (w, h);
         return null;
     }
@@ -58,10 +62,13 @@ public sealed class RaylibHost : IDisposable
 
     public bool IsOpen { get; private set; }
 
-    /// <summary>When false the window's mouse and keys are ignored and tests drive <see cref="World.Input"/> themselves.</summary>
+    /// <summary>When false the window's mouse, keys and focus are ignored and tests drive <see cref="World.Input"/> themselves.</summary>
     public bool LiveInput { get; set; } = true;
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+
+    /// <summary>The meshes and textures the window holds on the graphics device now.</summary>
+    public GpuResourceCounts GpuResources => _scene?.Resources ?? default;
 
     /// <summary>Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends the process.</summary>
     public void Open()
@@ -75,6 +82,7 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
+        MouseButtonEvents.Listen();
         IsOpen = true;
         _scene = new SceneRenderer();
         _font = new TextFont(_world.Log);
@@ -104,7 +112,12 @@ public sealed class RaylibHost : IDisposable
         }
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyScreenSize();
-        if (LiveInput) _input.Feed(_world.Input);
+        if (LiveInput)
+        {
+            WindowState.Apply(_world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            _input.Feed(_world.Input);
+        }
+        else InputSource.DropPending();
         // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
         _world.Step(Math.Min(Raylib.GetFrameTime(), GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);
@@ -143,6 +156,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(SceneRenderer.ToRl(_world.Rendering.Background));
         _scene!.BeginFrame(_world);
+        _scene.ViewShake = _world.Haptics.ShakeOffset;
         var cameras = _world.Rendering.Cameras;
         for (int i = 0; i < cameras.Count; i++)
         {

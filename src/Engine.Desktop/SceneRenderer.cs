@@ -1,25 +1,22 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Mousehole.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Mousehole.Engine.Core.Color;
 using EngineMesh = Mousehole.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Mousehole.Engine.Desktop;
 
 /// <summary>
 /// Draws each camera's view of the 3D scene with our shader: opaque meshes first, then transparent meshes,
 /// lines and particle puffs from the farthest to the nearest, without writing depth. Meshes and textures go
-/// to the graphics device the first time they are drawn.
+/// to the graphics device the first time they are drawn and leave it when nothing uses them.
 /// </summary>
-internal sealed unsafe class SceneRenderer : IDisposable
+internal sealed unsafe partial class SceneRenderer : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _lightDirectionLoc, _lightColorLoc, _ambientLoc, _texOffsetLoc, _texScaleLoc;
-    private readonly Dictionary<EngineMesh, RlMesh> _meshes = new();
-    private readonly Dictionary<Texture, Texture2D> _textures = new();
+    private readonly GpuResources _gpu = new();
     private readonly List<(float Distance, int Index, int Kind)> _transparent = new();
     private readonly EngineMesh _sphere = new MeshBuilder().Sphere(0.5f, EngineColor.White, 10).Build("puff");
     private readonly EngineMesh _ribbon = new MeshBuilder().Ribbon(EngineColor.White).Build("line");
@@ -41,12 +38,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var white = Raylib.GenImageColor(1, 1, RlColor.White);
         _white = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
+        _gpu.Keep(_sphere);
+        _gpu.Keep(_ribbon);
+        LoadOutline();
     }
 
-    /// <summary>Sets the frame's lighting; call before the cameras draw.</summary>
+    public GpuResourceCounts Resources => _gpu.Counts;
+
+    /// <summary>How far, in pixels, the 3D view is moved this frame (the screen shake that shows a haptic).</summary>
+    public Vector2 ViewShake { get; set; }
+
+    /// <summary>Sets the frame's lighting and releases what nothing draws any more; call before the cameras draw.</summary>
     public void BeginFrame(World world)
     {
         var rendering = world.Rendering;
+        _gpu.ReleaseUnused(rendering);
         var sun = rendering.Sun;
         var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
@@ -72,7 +78,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         // Our matrices are row-vector (System.Numerics); raylib's are column-vector: hand over the transposes.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * ScreenShift(ViewShake)));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
         // Meshes wind counter-clockwise by the right-hand rule; in our left-handed world that shows as clockwise.
         Rlgl.SetCullFace(0);
@@ -90,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.Material.IsTransparent || r.Material.Color.A < 1f) _transparent.Add((Vector3.DistanceSquared(eye, bounds.Center), i, 0));
             else DrawMesh(r.Mesh, r.Material.Color, r.Material, r.Transform.LocalToWorld);
         }
+        DrawOutlines(rendering, camera, volume);
         var lines = rendering.Lines;
         for (int i = 0; i < lines.Count; i++)
         {
@@ -149,8 +156,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMesh(EngineMesh mesh, EngineColor color, Rendering.Material? material, Matrix4x4 world)
     {
-        var gpu = Upload(mesh);
-        var texture = material?.MainTexture is { } t ? UploadTexture(t) : _white;
+        var gpu = _gpu.Mesh(mesh);
+        var texture = material?.MainTexture is { } t ? _gpu.Texture(t) : _white;
         var offset = material?.MainTextureOffset ?? Vector2.Zero;
         var scale = material?.MainTextureScale ?? Vector2.One;
         Raylib.SetShaderValue(_shader, _texOffsetLoc, offset, ShaderUniformDataType.Vec2);
@@ -160,47 +167,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
     }
 
-    private RlMesh Upload(EngineMesh mesh)
+    /// <summary>
+    /// Slides the whole view by a number of pixels (Y down): adds the shift, weighted by w, to clip X and Y.
+    /// </summary>
+    private static Matrix4x4 ScreenShift(Vector2 pixels) => Matrix4x4.Identity with
     {
-        if (_meshes.TryGetValue(mesh, out var gpu)) return gpu;
-        gpu = new RlMesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTexCoords();
-        gpu.AllocColors();
-        gpu.AllocIndices();
-        MemoryMarshal.Cast<Vector3, float>(mesh.Positions).CopyTo(gpu.VerticesAs<float>());
-        MemoryMarshal.Cast<Vector3, float>(mesh.Normals).CopyTo(gpu.NormalsAs<float>());
-        MemoryMarshal.Cast<Vector2, float>(mesh.Uvs).CopyTo(gpu.TexCoordsAs<float>());
-        var colors = gpu.ColorsAs<byte>();
-        for (int i = 0; i < mesh.VertexCount; i++)
-        {
-            var c = ToRl(mesh.Colors[i]);
-            colors[i * 4] = c.R;
-            colors[i * 4 + 1] = c.G;
-            colors[i * 4 + 2] = c.B;
-            colors[i * 4 + 3] = c.A;
-        }
-        mesh.Indices.CopyTo(gpu.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref gpu, false);
-        _meshes.Add(mesh, gpu);
-        return gpu;
-    }
-
-    private Texture2D UploadTexture(Texture texture)
-    {
-        if (_textures.TryGetValue(texture, out var gpu)) return gpu;
-        fixed (byte* data = texture.Rgba)
-        {
-            var image = new Image { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
-        _textures.Add(texture, gpu);
-        return gpu;
-    }
+        M41 = 2f * pixels.X / Math.Max(1, Raylib.GetScreenWidth()),
+        M42 = -2f * pixels.Y / Math.Max(1, Raylib.GetScreenHeight()),
+    };
 
     internal static RlColor ToRl(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
@@ -208,11 +182,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in _meshes.Values) Raylib.UnloadMesh(m);
-        foreach (var t in _textures.Values) Raylib.UnloadTexture(t);
-        _meshes.Clear();
-        _textures.Clear();
+        _gpu.Dispose();
         Raylib.UnloadTexture(_white);
         Raylib.UnloadShader(_shader);
+        UnloadOutline();
     }
 }

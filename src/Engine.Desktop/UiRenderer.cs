@@ -8,9 +8,10 @@ namespace Mousehole.Engine.Desktop;
 
 /// <summary>
 /// Draws canvases lowest sorting order first, each in hierarchy order: those bound to a camera right after that
-/// camera's view, the others over everything.
+/// camera's view (at their plane distance, behind what the camera drew nearer, when they have one), the others
+/// over everything.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed partial class UiRenderer
 {
     private readonly TextFont _font;
     private readonly List<Graphic> _graphics = new();
@@ -26,6 +27,8 @@ internal sealed class UiRenderer
         {
             var canvas = canvases[c];
             if (camera is null ? canvas.DrawsWithCamera : !canvas.DrawsWithCamera || canvas.Camera != camera) continue;
+            bool atPlane = camera is not null && canvas.PlaneDistance is not null && canvas.RenderMode == CanvasRenderMode.ScreenSpaceCamera;
+            if (atPlane) BeginPlane(camera!, canvas.PlaneDistance!.Value);
             _graphics.Clear();
             ui.CollectGraphics(canvas, _graphics);
             foreach (var g in _graphics)
@@ -34,7 +37,9 @@ internal sealed class UiRenderer
                 if (color.A <= 0.002f) continue;
                 if (g is EngineImage image) DrawImage(image, color);
                 else if (g is TextLabel label) DrawLabel(label, color);
+                else if (g is UiParticleBurst burst) DrawBurst(burst, color);
             }
+            if (atPlane) EndPlane();
         }
     }
 

@@ -23,7 +23,7 @@ namespace Mousehole.Engine;
 /// </summary>
 /// <remarks>
 /// A frame runs: clock advance; fixed steps from an accumulator (behaviour fixed steps, then physics); starts;
-/// updates; routines and scheduled calls; tweens; late updates; systems' late phase; scene operations;
+/// updates; routines and scheduled calls; tweens; camera brains; late updates; systems' late phase; scene operations;
 /// delayed and pending destroys; storage flush. A component enabled during a frame gets its frame hooks from
 /// the first walk after its start (starts run before the fixed steps and again before the updates); the lists
 /// walked are snapshots, so changes made while walking take effect at once but do not disturb the walk.
@@ -53,14 +53,16 @@ public sealed class World
         Log = new Logger();
         Time = new GameTime();
         Random = new GameRandom(options.Seed);
+        Layers = new Layers();
         Events = new EventBus();
         Tweens = new TweenRunner(Log);
         Routines = new RoutineRunner(this);
         Scenes = new SceneLoader(this);
         Resources = new Resources(this);
         Device = new DeviceInfo(options.DataFolder, options.IsDevelopmentBuild, options.PlatformActions);
-        Preferences = new Preferences(options.DataFolder, Log, options.Disk);
-        SaveKit = new SaveKit(options.DataFolder, Log, options.Disk);
+        Haptics = new Haptics(Time, Device, Log);
+        Preferences = new Preferences(options.DataFolder, Log, options.WallClock, options.Disk);
+        SaveKit = new SaveKit(options.DataFolder, Log, options.WallClock, options.Disk);
         Physics = new PhysicsWorld();
         Navigation = new NavigationWorld();
         Input = new InputState();
@@ -80,12 +82,14 @@ public sealed class World
     public Logger Log { get; }
     public GameTime Time { get; }
     public GameRandom Random { get; }
+    public Layers Layers { get; }
     public EventBus Events { get; }
     public TweenRunner Tweens { get; }
     public RoutineRunner Routines { get; }
     public SceneLoader Scenes { get; }
     public Resources Resources { get; }
     public DeviceInfo Device { get; }
+    public Haptics Haptics { get; }
     public Preferences Preferences { get; }
     public SaveKit SaveKit { get; }
     public PhysicsWorld Physics { get; }
@@ -161,6 +165,7 @@ public sealed class World
         Walk(_update, static c => c.InvokeUpdate());
         Routines.Tick();
         Tweens.Tick(Time.Delta, Time.UnscaledDelta);
+        MoveCameras();
         Walk(_late, static c => c.InvokeLateUpdate());
         RunSystems(FramePhase.AfterLateUpdate);
         Scenes.Process();
@@ -339,6 +344,19 @@ public sealed class World
             {
                 Log.Exception(e, $"{_systems[i].GetType().Name} failed in {phase}");
             }
+        }
+    }
+
+    /// <summary>Virtual cameras and brains, after everything that moves their targets and before late updates.</summary>
+    private void MoveCameras()
+    {
+        try
+        {
+            Rendering.UpdateCameras(Time.Delta);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Moving the cameras failed");
         }
     }
 

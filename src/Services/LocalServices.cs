@@ -37,7 +37,7 @@ public sealed class LocalServices
         var analyticsFile = new JsonLineFile(Path.Combine(options.DataFolder, ANALYTICS_FILE), options.Log, options.Disk);
         var attributionFile = new JsonLineFile(Path.Combine(options.DataFolder, ATTRIBUTION_FILE), options.Log, options.Disk);
         _lineFiles = [analyticsFile, attributionFile];
-        var installations = new LocalInstallations(_scheduler, options.DataFolder, options.Log, options.Disk);
+        var installations = new LocalInstallations(_scheduler, options.DataFolder, options.Log, options.WallClock, options.Disk);
         Analytics = new LocalAnalytics(_scheduler, config.Analytics, analyticsFile);
         CrashReporting = new LocalCrashReporting(_scheduler, analyticsFile);
         Installations = installations;
@@ -85,4 +85,10 @@ public sealed class LocalServices
     /// the clock, pump, and await this; a callback raised after the last pump leaves with the next.
     /// </summary>
     public Task WhenIdle() => _scheduler.WhenIdle();
+
+    /// <summary>
+    /// Returns once every callback handed out by the pumps so far has been delivered: for headless runs, which
+    /// settle each frame after the pump so a service's answer lands in a known frame.
+    /// </summary>
+    public void Settle() => _scheduler.Settle();
 }

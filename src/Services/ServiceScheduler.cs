@@ -20,6 +20,7 @@ internal sealed class ServiceScheduler
     private readonly List<DueWork> _due = new();
     private long _sequence;
     private Task _delivery = Task.CompletedTask;
+    private int _undelivered;
 
     public ServiceScheduler(Func<double> clock, Logger log)
     {
@@ -79,6 +80,21 @@ internal sealed class ServiceScheduler
         }
     }
 
+    /// <summary>
+    /// Returns once every callback handed out by a pump so far has run, as <see cref="WhenIdle"/> completes. The
+    /// one wait in the stand-ins, on purpose: headless runs settle each frame so an answer lands in a known frame.
+    /// </summary>
+    public void Settle()
+    {
+        lock (_sync)
+        {
+            while (_undelivered > 0)
+            {
+                Monitor.Wait(_sync);
+            }
+        }
+    }
+
     private Action? TakeDue(double now)
     {
         lock (_sync)
@@ -110,6 +126,7 @@ internal sealed class ServiceScheduler
     {
         lock (_sync)
         {
+            _undelivered++;
             _delivery = _delivery.ContinueWith(
                 _ => Deliver(callback), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
         }
@@ -125,6 +142,16 @@ internal sealed class ServiceScheduler
         {
             // A game handler that throws must not stop the delivery of the callbacks behind it.
             _log.Exception(exception, "A service callback threw");
+        }
+        finally
+        {
+            lock (_sync)
+            {
+                if (--_undelivered == 0)
+                {
+                    Monitor.PulseAll(_sync);
+                }
+            }
         }
     }
 

@@ -34,6 +34,9 @@ public sealed class ServicesOptions
     /// </summary>
     public bool HasWindow { get; init; }
 
+    /// <summary>The calendar clock that stamps the name a bad file is kept aside under.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
     /// <summary>Where the services' files are written; tests pass a disk that can lose power.</summary>
     public IStorageDisk Disk { get; init; } = LocalDisk.Instance;
 

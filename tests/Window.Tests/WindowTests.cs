@@ -154,5 +154,78 @@ public class WindowTests(DemoWindow window) : IClassFixture<DemoWindow>
         Assert.True(Distance(onButton, HopOrange) < 0.08f, $"button pixel {onButton}");
     }
 
+    [Fact]
+    public void Quick_clicks_and_quick_keys_of_the_real_mouse_and_keyboard_all_arrive()
+    {
+        const int CLICKS = 10;
+        const int KEYS = 6;
+        var (hopsBefore, button) = window.Run((host, world) =>
+        {
+            host.LiveInput = true;
+            host.Frame();
+            var controller = world.FindFirst<DemoController>()!;
+            return (controller.Hops, controller.HopButton.Rect.ScreenRect.Center);
+        });
+        try
+        {
+            // The window draws nothing while xdotool runs, so every click and key lands between two frames.
+            var id = XTool.GameWindow();
+            XTool.Run("mousemove", "--window", id, ((int)button.X).ToString(), ((int)button.Y).ToString());
+            XTool.Run("click", "--repeat", CLICKS.ToString(), "--delay", "1", "1");
+            XTool.Run("key", "--delay", "1", "k", "k", "k", "l", "k", "l");
+
+            var (hops, presses) = window.Run((host, world) =>
+            {
+                var controller = world.FindFirst<DemoController>()!;
+                int k = 0, l = 0;
+                for (int i = 0; i < 120 && (controller.Hops - hopsBefore < CLICKS || k + l < KEYS); i++)
+                {
+                    host.Frame();
+                    if (world.Input.WentDown(Key.K)) k++;
+                    if (world.Input.WentDown(Key.L)) l++;
+                }
+                return (controller.Hops - hopsBefore, (k, l));
+            });
+
+            Assert.Equal(CLICKS, hops);
+            Assert.Equal((4, 2), presses);
+        }
+        finally
+        {
+            window.Run((host, world) =>
+            {
+                host.LiveInput = false;
+                world.Input.ReleaseAll();
+                host.Frame();
+                return 0;
+            });
+        }
+    }
+
+    [Fact]
+    public void Reloading_the_scene_a_hundred_times_holds_no_more_drawing_resources_than_one_load()
+    {
+        var (first, third, hundredth) = window.Run((host, world) =>
+        {
+            GpuResourceCounts Reload()
+            {
+                world.Scenes.Load(DemoScene.NAME);
+                host.Frame();
+                host.Frame();
+                return host.GpuResources;
+            }
+
+            var once = Reload();
+            Reload();
+            var thrice = Reload();
+            for (int i = 3; i < 99; i++) Reload();
+            return (once, thrice, Reload());
+        });
+
+        Assert.True(first.Meshes > 0 && first.Textures > 0, $"nothing was uploaded: {first}");
+        Assert.Equal(first, third);
+        Assert.Equal(first, hundredth);
+    }
+
     private static float Distance(Color a, Color b) => MathF.Abs(a.R - b.R) + MathF.Abs(a.G - b.G) + MathF.Abs(a.B - b.B);
 }

@@ -9,4 +9,11 @@ public static class SceneObjectExtensions
         for (int i = 0; i < obj.Transform.ChildCount; i++)
             obj.Transform.GetChild(i).SceneObject.SetLayerRecursively(layer);
     }
+
+    /// <summary>Sets the layer of every descendant, leaving the object's own.</summary>
+    public static void SetLayerOfDescendants(this SceneObject obj, int layer)
+    {
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            obj.Transform.GetChild(i).SceneObject.SetLayerRecursively(layer);
+    }
 }

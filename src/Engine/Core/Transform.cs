@@ -35,7 +35,7 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set { _localRotation = MathUtil.SafeNormalize(value); MarkDirty(); }
     }
 
     public Vector3 LocalScale
@@ -63,7 +63,12 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            // Under a parent scaled to nothing every local position lands on one point: keep the one there is.
+            if (Parent is null) LocalPosition = value;
+            else if (Matrix4x4.Invert(Parent.LocalToWorld, out var inverse)) LocalPosition = Vector3.Transform(value, inverse);
+        }
     }
 
     public Quaternion Rotation
@@ -88,19 +93,12 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 InverseTransformPoint(Vector3 world)
-    {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
-    }
+    /// <summary>A world point in this transform's local space; the origin when the transform is scaled to nothing.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world) =>
+        Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(world, inverse) : Vector3.Zero;
 
-    /// <summary>Turns the forward axis towards a world point, keeping world up as up.</summary>
-    public void LookAt(Vector3 target)
-    {
-        var direction = target - Position;
-        if (direction.LengthSquared() < 1e-12f) return;
-        Rotation = MathUtil.LookRotation(direction, Vector3.UnitY);
-    }
+    /// <summary>Turns the forward axis towards a world point, keeping world up as up; a point where it stands leaves the rotation.</summary>
+    public void LookAt(Vector3 target) => Rotation = MathUtil.LookRotation(target - Position, Vector3.UnitY, Rotation);
 
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
@@ -123,7 +121,7 @@ public sealed class Transform
             _localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
             _localRotation = parent is null ? worldRotation : Quaternion.Inverse(parent.Rotation) * worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            _localScale = worldScale / parentScale;
+            _localScale = new Vector3(Unscale(worldScale.X, parentScale.X), Unscale(worldScale.Y, parentScale.Y), Unscale(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
         SceneObject.OnParentChanged(wasRoot, wasActive);
@@ -144,6 +142,9 @@ public sealed class Transform
             if (child.SceneObject.Name == childName) return child;
         return null;
     }
+
+    /// <summary>The local scale that gives <paramref name="world"/> under <paramref name="parent"/>; kept as it is under a parent scaled to nothing on that axis.</summary>
+    private static float Unscale(float world, float parent) => parent == 0 ? world : world / parent;
 
     private void MarkDirty()
     {

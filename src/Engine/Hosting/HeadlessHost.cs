@@ -10,6 +10,8 @@ namespace Mousehole.Engine.Hosting;
 public sealed class HeadlessHost : IDisposable
 {
     private readonly string? _ownedFolder;
+    private bool _focused = true;
+    private bool _minimised;
 
     /// <summary>A host on a fresh temporary data folder that is deleted on dispose.</summary>
     public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false, TimeProvider? wallClock = null)
@@ -55,6 +57,22 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>Simulated real seconds per frame.</summary>
     public float FrameDelta { get; set; } = 1f / 60f;
+
+    /// <summary>As if the game's window lost (false) or regained (true) the focus: components hear of it at once.</summary>
+    public void SetWindowFocused(bool focused)
+    {
+        _focused = focused;
+        WindowState.Apply(World, _focused, _minimised);
+    }
+
+    /// <summary>As if the game's window were minimised (true) or restored (false): minimised it has no focus, restored it has.</summary>
+    public void SetWindowMinimised(bool minimised)
+    {
+        if (minimised == _minimised) return;
+        _minimised = minimised;
+        _focused = !minimised;
+        WindowState.Apply(World, _focused, _minimised);
+    }
 
     public void Step(int frames = 1)
     {

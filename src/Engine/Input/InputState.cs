@@ -4,8 +4,10 @@ namespace Mousehole.Engine.Input;
 
 /// <summary>
 /// What the player does this frame: one pointer (the mouse stands for a touch), keys, the gamepad's left stick
-/// and typed characters. A host (or a test) sets the raw state at any time; the world takes a snapshot at the
-/// start of each frame, so "went down" and "went up" hold for exactly one frame.
+/// and typed characters. A host (or a test) reports presses, releases and moves at any time; they queue in the
+/// order they happened and each frame takes as many as it can without merging two changes of one key or of
+/// the pointer's button, so a press and a release reported between two frames are seen on two frames, never
+/// lost. "Went down" and "went up" hold for exactly one frame.
 /// </summary>
 public sealed class InputState
 {
@@ -13,14 +15,14 @@ public sealed class InputState
 
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
 
-    private readonly bool[] _raw = new bool[KeyCount];
-    private readonly bool[] _tapped = new bool[KeyCount];
+    private readonly Queue<InputEvent> _events = new();
+    private readonly bool[] _queuedHeld = new bool[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _previous = new bool[KeyCount];
+    private readonly bool[] _changedThisFrame = new bool[KeyCount];
     private readonly System.Text.StringBuilder _typedRaw = new();
-    private Vector2 _rawPointer;
-    private bool _rawPointerHeld;
-    private bool _pointerTapped;
+    private Vector2 _queuedPointer;
+    private bool _queuedPointerHeld;
     private Vector2 _rawStick;
 
     internal InputState()
@@ -58,25 +60,37 @@ public sealed class InputState
     public bool WentDown(Key key) => _held[(int)key] && !_previous[(int)key];
     public bool WentUp(Key key) => !_held[(int)key] && _previous[(int)key];
 
-    // Raw state, set by the host or a test between frames.
+    // Reported by the host or a test between frames, in the order they happened.
 
-    public void SetKey(Key key, bool held) => _raw[(int)key] = held;
+    /// <summary>The key went down (true) or up (false); reporting the state it is already in changes nothing.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        if (_queuedHeld[(int)key] == held) return;
+        _queuedHeld[(int)key] = held;
+        _events.Enqueue(InputEvent.ForKey(key, held));
+    }
 
     /// <summary>A press and release too quick for one frame: the next frame sees the key go down, the one after go up.</summary>
-    public void TapKey(Key key) => _tapped[(int)key] = true;
+    public void TapKey(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
 
+    /// <summary>The pointer is at <paramref name="position"/> with its button held or not.</summary>
     public void SetPointer(Vector2 position, bool held)
     {
-        _rawPointer = position;
-        _rawPointerHeld = held;
+        if (position == _queuedPointer && held == _queuedPointerHeld) return;
+        _queuedPointer = position;
+        _queuedPointerHeld = held;
+        _events.Enqueue(InputEvent.ForPointer(position, held));
     }
 
     /// <summary>A quick tap at one point: the next frame sees the pointer go down there, the one after go up.</summary>
     public void TapPointer(Vector2 position)
     {
-        _rawPointer = position;
-        _rawPointerHeld = false;
-        _pointerTapped = true;
+        SetPointer(position, true);
+        SetPointer(position, false);
     }
 
     public void SetGamepadStick(Vector2 stick) =>
@@ -89,27 +103,49 @@ public sealed class InputState
     /// <summary>Releases everything, as when the window loses focus.</summary>
     public void ReleaseAll()
     {
-        Array.Clear(_raw);
-        _rawPointerHeld = false;
+        for (int i = 0; i < KeyCount; i++) SetKey((Key)i, false);
+        SetPointer(_queuedPointer, false);
         _rawStick = Vector2.Zero;
     }
 
-    /// <summary>Takes this frame's snapshot of the raw state.</summary>
+    /// <summary>Takes this frame's share of the reported events.</summary>
     internal void BeginFrame()
     {
         Array.Copy(_held, _previous, KeyCount);
-        for (int i = 0; i < KeyCount; i++) _held[i] = _raw[i] || _tapped[i];
-        Array.Clear(_tapped);
-
+        Array.Clear(_changedThisFrame);
         bool wasHeld = PointerHeld;
-        PointerPosition = _rawPointer;
-        PointerHeld = _rawPointerHeld || _pointerTapped;
-        _pointerTapped = false;
+        bool pointerChanged = false;
+
+        while (_events.TryPeek(out var e))
+        {
+            if (e.IsPointer)
+            {
+                // After a press or release, even a move waits: the press is seen where it happened.
+                if (pointerChanged) break;
+                PointerPosition = e.Position;
+                pointerChanged = e.Held != PointerHeld;
+                PointerHeld = e.Held;
+            }
+            else
+            {
+                int k = (int)e.Key;
+                if (_changedThisFrame[k]) break;
+                _changedThisFrame[k] = true;
+                _held[k] = e.Held;
+            }
+            _events.Dequeue();
+        }
+
         PointerWentDown = PointerHeld && !wasHeld;
         PointerWentUp = !PointerHeld && wasHeld;
-
         GamepadStick = _rawStick;
         TypedText = _typedRaw.Length == 0 ? "" : _typedRaw.ToString();
         _typedRaw.Clear();
+    }
+
+    private readonly record struct InputEvent(bool IsPointer, Key Key, bool Held, Vector2 Position)
+    {
+        public static InputEvent ForKey(Key key, bool held) => new(false, key, held, default);
+        public static InputEvent ForPointer(Vector2 position, bool held) => new(true, default, held, position);
     }
 }

@@ -10,7 +10,7 @@ public enum LogLevel
 
 public readonly record struct LogEntry(LogLevel Level, string Message, string StackTrace);
 
-/// <summary>The world's log: every line is raised as <see cref="MessageLogged"/> and echoed to the console.</summary>
+/// <summary>The world's log: every line is raised as <see cref="MessageLogged"/>; those of <see cref="ConsoleLevel"/> and above are echoed to the console.</summary>
 public sealed class Logger
 {
     private readonly object _consoleLock = new();
@@ -46,6 +46,9 @@ public sealed class Logger
         }
     }
 
+    /// <summary>The least level echoed to the console; every line still reaches <see cref="MessageLogged"/>.</summary>
+    public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+
     public void Info(string message) => Write(LogLevel.Info, message, "");
     public void Warning(string message) => Write(LogLevel.Warning, message, "");
 
@@ -59,7 +62,7 @@ public sealed class Logger
 
     private void Write(LogLevel level, string message, string stackTrace)
     {
-        if (EchoToConsole)
+        if (EchoToConsole && level >= ConsoleLevel)
         {
             lock (_consoleLock)
             {

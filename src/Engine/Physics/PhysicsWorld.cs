@@ -9,7 +9,7 @@ namespace Mousehole.Engine.Physics;
 public sealed class PhysicsWorld
 {
     /// <summary>Colliders on this layer are skipped by ray casts unless a mask names it.</summary>
-    public const int IGNORE_RAYS_LAYER = 2;
+    public const int IGNORE_RAYS_LAYER = Core.Layers.IGNORE_RAYCAST;
 
     public const int ALL_LAYERS = ~0;
 
@@ -21,6 +21,8 @@ public sealed class PhysicsWorld
     // Overlaps shallower than this are resting contact, not worth another push.
     private const float CONTACT_SLOP = 1e-4f;
     private const float SWEEP_MARGIN = 0.05f;
+    // A contact pushing up at least this much (slopes to about 45 degrees) is ground the body stands on.
+    private const float GROUND_NORMAL_Y = 0.7f;
 
     private readonly List<Collider> _colliders = [];
     private readonly List<Collider> _static = [];
@@ -197,6 +199,7 @@ public sealed class PhysicsWorld
 
     private void Integrate(Rigidbody body, float dt)
     {
+        body.IsGrounded = false;
         var velocity = body.Velocity + body.TakeForce() / body.Mass * dt;
         if (body.UseGravity)
         {
@@ -232,8 +235,20 @@ public sealed class PhysicsWorld
             offset += part;
             PushOut(body, ownCount, ref offset, ref velocity);
         }
-        body.Velocity = velocity;
+        // Friction acts on what is left after the move, so a body steered afresh each step keeps its speed,
+        // and one left alone slows to a stop.
+        body.Velocity = body.IsGrounded ? ApplyGroundFriction(velocity, body.GroundFriction * dt) : velocity;
         body.Position += offset;
+    }
+
+    /// <summary>The velocity with its horizontal part slowed by <paramref name="slowdown"/>, never past standing still.</summary>
+    private static Vector3 ApplyGroundFriction(Vector3 velocity, float slowdown)
+    {
+        var flat = new Vector2(velocity.X, velocity.Z);
+        float speed = flat.Length();
+        if (speed <= slowdown) return new Vector3(0f, velocity.Y, 0f);
+        flat *= (speed - slowdown) / speed;
+        return new Vector3(flat.X, velocity.Y, flat.Y);
     }
 
     private int GatherOwnShapes(Rigidbody body)
@@ -288,6 +303,7 @@ public sealed class PhysicsWorld
                     {
                         offset += normal * depth;
                         RemoveApproach(ref velocity, normal);
+                        body.IsGrounded |= normal.Y >= GROUND_NORMAL_Y;
                         moved = true;
                     }
                 }
@@ -324,6 +340,7 @@ public sealed class PhysicsWorld
             }
             offset += normal * (depth * share);
             RemoveApproach(ref velocity, normal);
+            body.IsGrounded |= normal.Y >= GROUND_NORMAL_Y;
             moved = true;
         }
         return moved;

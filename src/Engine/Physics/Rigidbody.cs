@@ -10,6 +10,9 @@ namespace Mousehole.Engine.Physics;
 public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
+    private float _groundFriction = DEFAULT_GROUND_FRICTION;
+
+    public const float DEFAULT_GROUND_FRICTION = 50f;
     private Vector3 _force;
 
     internal List<Collider> Colliders { get; } = [];
@@ -23,6 +26,23 @@ public sealed class Rigidbody : Component
     public bool UseGravity { get; set; } = true;
 
     public bool IsKinematic { get; set; }
+
+    /// <summary>
+    /// How fast, in units per second squared, standing on the ground slows the body's horizontal motion, so a
+    /// character whose steering ends stops where it is (from 5 units per second within 0.2 units). Zero slides on.
+    /// </summary>
+    public float GroundFriction
+    {
+        get => _groundFriction;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _groundFriction = value;
+        }
+    }
+
+    /// <summary>True when the last fixed step ended with the body resting on ground (a contact facing mostly up).</summary>
+    public bool IsGrounded { get; internal set; }
 
     public float Mass
     {

@@ -17,7 +17,9 @@ public struct Particle
 
 /// <summary>
 /// A burst of soft round particles thrown out from the object's position, slowing, rising or falling, growing
-/// and fading out: dust, smoke, confetti. Particles move on game time with the world's random source.
+/// and fading out: dust, smoke, confetti. Looping, it emits <see cref="LoopRate"/> particles a second until
+/// stopped; with <see cref="Swirl"/> the particles circle the object's vertical axis (a whirl). Particles move on
+/// game time with the world's random source; once their buffer has grown to fit, nothing is allocated.
 /// </summary>
 public sealed class ParticlePuff : Component
 {
@@ -33,8 +35,21 @@ public sealed class ParticlePuff : Component
     /// <summary>Vertical acceleration, negative to fall.</summary>
     public float Gravity { get; set; } = 1f;
 
+    /// <summary>Particles start on a ring of this radius around the object's position; zero starts them at it.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>Degrees per second the particles turn about the object's vertical axis, anticlockwise seen from above.</summary>
+    public float Swirl { get; set; }
+
+    /// <summary>Particles a second while looping.</summary>
+    public float LoopRate { get; set; } = 30f;
+
+    public bool IsLooping { get; private set; }
+
     public int AliveCount { get; private set; }
-    public bool IsPlaying => AliveCount > 0;
+    public bool IsPlaying => IsLooping || AliveCount > 0;
+
+    private float _loopDue;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, AliveCount);
 
     public float SizeAt(in Particle p) => MathUtil.Lerp(StartSize, EndSize, p.Progress);
@@ -44,9 +59,19 @@ public sealed class ParticlePuff : Component
     /// <summary>Emits a burst of <see cref="Count"/> particles at the object's position.</summary>
     public void Play() => Emit(Count);
 
+    /// <summary>Emits <see cref="LoopRate"/> particles a second until <see cref="Stop"/> or <see cref="EndLoop"/>.</summary>
+    public void PlayLooping()
+    {
+        IsLooping = true;
+        _loopDue = 0f;
+    }
+
+    /// <summary>Stops emitting and lets the particles out already live out their time.</summary>
+    public void EndLoop() => IsLooping = false;
+
     public void Emit(int count)
     {
-        if (AliveCount + count > _particles.Length) Array.Resize(ref _particles, Math.Max(AliveCount + count, _particles.Length * 2));
+        Reserve(AliveCount + count);
         var origin = Transform.Position;
         var random = World.Random;
         for (int i = 0; i < count; i++)
@@ -58,14 +83,25 @@ public sealed class ParticlePuff : Component
             var dir = new Vector3(MathF.Cos(yaw) * flat, up, MathF.Sin(yaw) * flat);
             _particles[AliveCount++] = new Particle
             {
-                Position = origin,
+                Position = origin + new Vector3(dir.X, 0f, dir.Z) * (Radius / MathF.Max(flat, 1e-3f)),
                 Velocity = dir * Speed * random.Range(0.5f, 1f),
                 Lifetime = Lifetime * random.Range(0.7f, 1f),
             };
         }
     }
 
-    public void Stop() => AliveCount = 0;
+    /// <summary>Makes room for <paramref name="count"/> live particles.</summary>
+    public void Reserve(int count)
+    {
+        if (count > _particles.Length) Array.Resize(ref _particles, Math.Max(count, _particles.Length * 2));
+    }
+
+    /// <summary>Ends a loop and clears every particle at once.</summary>
+    public void Stop()
+    {
+        IsLooping = false;
+        AliveCount = 0;
+    }
 
     protected override void OnEnabled() => World.Rendering.Add(this);
 
@@ -78,7 +114,10 @@ public sealed class ParticlePuff : Component
     protected override void OnUpdate()
     {
         float dt = World.Time.Delta;
+        if (IsLooping) EmitLoop(dt);
         float drag = MathF.Max(0, 1 - 3f * dt);
+        var center = Transform.Position;
+        var turn = Swirl == 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Swirl * MathUtil.DEG_TO_RAD * dt);
         for (int i = 0; i < AliveCount; i++)
         {
             ref var p = ref _particles[i];
@@ -90,6 +129,19 @@ public sealed class ParticlePuff : Component
             }
             p.Velocity = p.Velocity * drag + new Vector3(0, Gravity * dt, 0);
             p.Position += p.Velocity * dt;
+            if (Swirl != 0)
+            {
+                p.Position = center + Vector3.Transform(p.Position - center, turn);
+                p.Velocity = Vector3.Transform(p.Velocity, turn);
+            }
         }
+    }
+
+    private void EmitLoop(float dt)
+    {
+        _loopDue += dt * LoopRate;
+        int count = (int)_loopDue;
+        _loopDue -= count;
+        if (count > 0) Emit(count);
     }
 }

@@ -13,6 +13,11 @@ public sealed class RenderingWorld
     private readonly List<LineRenderer> _lines = new();
     private readonly List<ParticlePuff> _puffs = new();
     private readonly List<DirectionalLight> _lights = new();
+    private readonly List<VirtualCamera> _virtualCameras = new();
+    private readonly List<CameraBrain> _brains = new();
+    private readonly List<Outline> _outlines = new();
+    private CameraBrain[] _brainWalk = new CameraBrain[4];
+    private long _activations;
 
     internal RenderingWorld()
     {
@@ -52,6 +57,50 @@ public sealed class RenderingWorld
     /// <summary>The light the scene is lit by: the first enabled directional light, if any.</summary>
     public DirectionalLight? Sun => _lights.Count > 0 ? _lights[0] : null;
 
+    /// <summary>Enabled virtual cameras, in enabling order.</summary>
+    public IReadOnlyList<VirtualCamera> VirtualCameras => _virtualCameras;
+
+    /// <summary>Enabled outlines, in enabling order.</summary>
+    public IReadOnlyList<Outline> Outlines => _outlines;
+
+    /// <summary>The virtual camera brains show now: highest priority, the one enabled last among equals.</summary>
+    public VirtualCamera? LiveVirtualCamera
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            foreach (var v in _virtualCameras)
+                if (best is null || v.OutranksOrTies(best)) best = v;
+            return best;
+        }
+    }
+
+    /// <summary>The enabled outline drawn around <paramref name="renderer"/>, if any: one on its object or an ancestor.</summary>
+    public Outline? OutlineOf(MeshRenderer renderer)
+    {
+        for (var t = renderer.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Outline>() is { IsActiveAndEnabled: true } outline) return outline;
+        return null;
+    }
+
+    public bool IsOutlined(MeshRenderer renderer) => OutlineOf(renderer) is not null;
+
+    /// <summary>Places the virtual cameras on their targets, then lets each brain move its camera.</summary>
+    internal void UpdateCameras(float delta)
+    {
+        foreach (var v in _virtualCameras) v.UpdatePose();
+        var best = LiveVirtualCamera;
+        // A brain's camera may itself be a follow target, so walk a copy in case moving it changes the list.
+        int count = _brains.Count;
+        if (_brainWalk.Length < count) _brainWalk = new CameraBrain[Math.Max(count, _brainWalk.Length * 2)];
+        _brains.CopyTo(_brainWalk);
+        for (int i = 0; i < count; i++)
+        {
+            _brainWalk[i].Drive(best, delta);
+            _brainWalk[i] = null!;
+        }
+    }
+
     internal void Add(Camera c) => _cameras.Add(c);
 
     internal void Remove(Camera c) => _cameras.Remove(c);
@@ -63,4 +112,16 @@ public sealed class RenderingWorld
     internal void Remove(ParticlePuff p) => _puffs.Remove(p);
     internal void Add(DirectionalLight l) => _lights.Add(l);
     internal void Remove(DirectionalLight l) => _lights.Remove(l);
+
+    internal void Add(VirtualCamera v)
+    {
+        v.ActivationOrder = ++_activations;
+        _virtualCameras.Add(v);
+    }
+
+    internal void Remove(VirtualCamera v) => _virtualCameras.Remove(v);
+    internal void Add(CameraBrain b) => _brains.Add(b);
+    internal void Remove(CameraBrain b) => _brains.Remove(b);
+    internal void Add(Outline o) => _outlines.Add(o);
+    internal void Remove(Outline o) => _outlines.Remove(o);
 }

@@ -15,16 +15,22 @@ namespace Mousehole.Engine.Storage;
 public sealed class DurableFile
 {
     private readonly Logger _log;
+    private readonly TimeProvider _clock;
     private readonly IStorageDisk _disk;
     private bool _writeFailing;
     private string? _keptAside;
     private string? _refusal;
     private bool _notAFile;
 
-    public DurableFile(string path, Logger log, IStorageDisk? disk = null)
+    /// <summary>
+    /// A document at <paramref name="path"/>; <paramref name="clock"/> stamps the name a bad file is kept aside
+    /// under; <paramref name="disk"/> takes the writes (the machine's own file system by default).
+    /// </summary>
+    public DurableFile(string path, Logger log, TimeProvider clock, IStorageDisk? disk = null)
     {
         Path = path;
         _log = log;
+        _clock = clock;
         _disk = disk ?? LocalDisk.Instance;
     }
 
@@ -111,9 +117,9 @@ public sealed class DurableFile
         _log.Error(_refusal);
     }
 
-    private static string AsidePath(string path)
+    private string AsidePath(string path)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        var stamp = _clock.GetUtcNow().ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
         return aside;

@@ -19,9 +19,9 @@ public sealed class Preferences
     private readonly StoredValueReports _reports;
     private bool _dirty;
 
-    internal Preferences(string dataFolder, Logger log, IStorageDisk disk)
+    internal Preferences(string dataFolder, Logger log, TimeProvider clock, IStorageDisk disk)
     {
-        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, disk);
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock, disk);
         _values = _file.Read() ?? new JsonObject();
         _reports = new StoredValueReports(_file, log);
     }

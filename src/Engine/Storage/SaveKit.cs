@@ -17,9 +17,9 @@ public sealed class SaveKit
     private readonly StoredValueReports _reports;
     private bool _dirty;
 
-    internal SaveKit(string dataFolder, Logger log, IStorageDisk disk)
+    internal SaveKit(string dataFolder, Logger log, TimeProvider clock, IStorageDisk disk)
     {
-        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, disk);
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock, disk);
         _records = _file.Read() ?? new JsonObject();
         _reports = new StoredValueReports(_file, log);
     }

@@ -33,6 +33,31 @@ public sealed class Canvas : Component
     /// <summary>The camera of a screen-space-camera or world-space canvas; none for an overlay.</summary>
     public Camera? Camera { get; set; }
 
+    /// <summary>
+    /// For a screen-space-camera canvas: draw it as a plane this far in front of its camera, so what that camera
+    /// draws nearer shows over it. None draws it over the camera's whole view.
+    /// </summary>
+    public float? PlaneDistance
+    {
+        get => _planeDistance;
+        set
+        {
+            if (value is { } d && !(d > 0 && float.IsFinite(d))) throw new ArgumentOutOfRangeException(nameof(value), "a plane distance is positive");
+            _planeDistance = value;
+        }
+    }
+
+    /// <summary>Whether something at <paramref name="world"/> that this canvas's camera draws shows over the canvas.</summary>
+    public bool ShowsInFront(Vector3 world)
+    {
+        if (!DrawsWithCamera || RenderMode != CanvasRenderMode.ScreenSpaceCamera) return false;
+        var camera = Camera!;
+        float depth = Vector3.Dot(world - camera.Transform.Position, camera.Transform.Forward);
+        return depth >= camera.NearClip && depth < (_planeDistance ?? 0f);
+    }
+
+    private float? _planeDistance;
+
     /// <summary>Canvas units are pixels divided by this; the canvas scaler on the object sets it.</summary>
     public float ScaleFactor => GetComponent<CanvasScaler>()?.ScaleFactor ?? 1f;
 

@@ -28,6 +28,7 @@ public sealed class GameServices : IWorldSystem
             Seed = world.Options.Seed,
             HasWindow = world.Options.HasWindow,
             ScreenSize = () => (device.ScreenWidth, device.ScreenHeight),
+            WallClock = world.Options.WallClock,
             Disk = world.Options.Disk,
         });
         world.AddSystem(slot);
@@ -50,7 +51,7 @@ public sealed class GameServices : IWorldSystem
     {
         public void OnFrame(World world, FramePhase phase)
         {
-            if (phase == FramePhase.FrameStart) services.WhenIdle().GetAwaiter().GetResult();
+            if (phase == FramePhase.FrameStart) services.Settle();
         }
     }
 

@@ -38,10 +38,13 @@ public sealed class MainThreadQueue : IWorldSystem
     public void Continue(Task task, Action<Task> continuation) => _waiting.Add((task, continuation));
 
     /// <summary>The result of a task that completed successfully; reading it never blocks.</summary>
-    public static T ResultOf<T>(Task<T> completed) =>
-        completed.IsCompletedSuccessfully
-            ? completed.GetAwaiter().GetResult()
-            : throw new InvalidOperationException("The task has not completed successfully");
+    public static T ResultOf<T>(Task<T> completed)
+    {
+        if (!completed.IsCompletedSuccessfully) throw new InvalidOperationException("The task has not completed successfully");
+#pragma warning disable RS0030 // The task has completed: its result is there to read and nothing waits.
+        return completed.Result;
+#pragma warning restore RS0030
+    }
 
     public void OnFrame(World world, FramePhase phase)
     {

@@ -18,6 +18,8 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        Stage.StageContent.Install(world);
+        Hunt.HuntContent.Install(world);
     }
 
     /// <summary>
@@ -36,6 +38,8 @@ public static class GameSetup
             world.Log.Error($"There is no scene '{scene}'. Scenes: {string.Join(", ", world.Scenes.RegisteredNames)}");
             return false;
         }
+        // A development build shows the frame meter in every scene, on an object kept across loads.
+        if (world.Device.IsDevelopmentBuild && ShowFPS.Instance is null) ShowFPS.DisplayFPS();
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
         AppSession.IncreaseSessionNumber();

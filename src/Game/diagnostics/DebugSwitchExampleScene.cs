@@ -19,7 +19,8 @@ public static class DebugSwitchExampleScene
     {
         SceneObject.Create("DebugManager").AddComponent<DebugManager>();
         var controller = SceneObject.Create("Controller").AddComponent<DebugSwitchExampleController>();
-        SceneObject.Create(ShowFPS.OBJECT_NAME).AddComponent<ShowFPS>();
+        // One meter is enough: a development build already keeps one across every scene.
+        if (ShowFPS.Instance is null) SceneObject.Create(ShowFPS.OBJECT_NAME).AddComponent<ShowFPS>();
 
         var canvas = UiFactory.Canvas("Canvas");
         var safeArea = UiFactory.Rect("SafeArea", canvas.Transform);

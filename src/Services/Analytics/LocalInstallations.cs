@@ -22,10 +22,10 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     private readonly string _pushToken;
     private readonly List<Action<string>> _tokenHandlers = new();
 
-    public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Logger log, IStorageDisk disk)
+    public LocalInstallations(ServiceScheduler scheduler, string dataFolder, Logger log, TimeProvider clock, IStorageDisk disk)
     {
         _scheduler = scheduler;
-        var file = new DurableFile(Path.Combine(dataFolder, FILE_NAME), log, disk);
+        var file = new DurableFile(Path.Combine(dataFolder, FILE_NAME), log, clock, disk);
         Identity stored = ReadIdentity(file, log);
         Identity identity = stored is { InstallationId.Length: > 0, PushToken.Length: > 0 }
             ? stored

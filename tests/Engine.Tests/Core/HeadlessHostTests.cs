@@ -1,3 +1,4 @@
+using Mousehole.Engine.Core;
 using Mousehole.Engine.Hosting;
 
 namespace Mousehole.Engine.Tests.Core;
@@ -23,5 +24,35 @@ public class HeadlessHostTests
         Assert.False(host.RunUntil(() => false, timeoutSeconds: 30));
         Assert.Equal(1500, host.World.Time.FrameCount);
         Assert.True(host.RunUntil(() => host.World.Time.FrameCount == 1510));
+    }
+
+    public static TheoryData<string, Action<HeadlessHost>, string[]> WindowChanges => new()
+    {
+        { "focus lost and regained", h => { h.SetWindowFocused(false); h.SetWindowFocused(true); }, ["focused False", "focused True"] },
+        { "minimised and restored", h => { h.SetWindowMinimised(true); h.SetWindowMinimised(false); },
+            ["focused False", "paused True", "paused False", "focused True"] },
+        { "focus lost, then minimised, then restored", h => { h.SetWindowFocused(false); h.SetWindowMinimised(true); h.SetWindowMinimised(false); },
+            ["focused False", "paused True", "paused False", "focused True"] },
+        { "the same state twice says it once", h => { h.SetWindowFocused(false); h.SetWindowFocused(false); h.SetWindowMinimised(false); }, ["focused False"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowChanges))]
+    public void Window_focus_and_minimising_reach_the_components_in_order(string what, Action<HeadlessHost> change, string[] heard)
+    {
+        using var host = new HeadlessHost();
+        var recorder = SceneObject.Create(host.World, "c").AddComponent<Recorder>();
+        recorder.RecordFrames = false;
+        var disabled = SceneObject.Create(host.World, "off").AddComponent<Recorder>();
+        disabled.Enabled = false;
+        host.Step();
+        var log = host.World.State<HookLog>().Entries;
+        log.Clear();
+
+        change(host);
+        host.Step();
+
+        Assert.True(heard.Select(h => "c:" + h).SequenceEqual(log), $"{what}: heard [{string.Join(", ", log)}]");
+        Assert.Equal(heard.Length > 0 && heard[^1] != "focused True", !host.World.IsFocused);
     }
 }

@@ -145,4 +145,27 @@ public class FrameMeterTests
         host.Step();
         Assert.StartsWith("FPS: ", label.Text);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_development_build_shows_one_frame_meter_in_every_scene_and_a_release_build_none(bool development)
+    {
+        using var host = new HeadlessHost(isDevelopmentBuild: development);
+        host.World.Log.EchoToConsole = false;
+        Mousehole.Game.Content.GameSetup.Start(host.World);
+        host.Step(3);
+
+        foreach (var scene in new[] { "DemoFirst", "AdsDemo", "DebugSwitchExample", "Demo" })
+        {
+            host.World.Scenes.Load(scene);
+            host.StepSeconds(1.5);
+            var shown = host.World.Scenes.LoadedScenes.Append(host.World.Scenes.KeptScene)
+                .SelectMany(s => s.RootObjects)
+                .SelectMany(o => o.GetComponentsInChildren<ShowFPS>())
+                .Where(m => MeterLabel(m).Enabled && MeterLabel(m).Text.Length > 0)
+                .ToList();
+            Assert.True((development ? 1 : 0) == shown.Count, $"{scene}: {shown.Count} meters showing");
+        }
+    }
 }

@@ -1,0 +1,123 @@
+using Mousehole.Engine.Desktop;
+
+namespace Mousehole.App.Tests;
+
+/// <summary>The command line as a person types it: what it prints and the exit code it ends with.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "mousehole-cli-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly string _file;
+
+    public CommandLineTests()
+    {
+        Directory.CreateDirectory(_folder);
+        _file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(_file, "not a folder");
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    public static TheoryData<string, string> Mistakes => new()
+    {
+        { "--seconds abc --headless", "--seconds expects a number of seconds, like 10 or 2.5 (got 'abc')" },
+        { "--seconds -3 --headless", "--seconds cannot be negative (got '-3')" },
+        { "--seconds NaN --headless", "--seconds expects a number of seconds" },
+        { "play --headless --seconds", "--seconds needs a value: a number of seconds, like 10" },
+        { "--seed 1.5 --headless", "--seed expects a whole number" },
+        { "--window 99999x99999", "--window 99999x99999 is too large: at most 16384x16384" },
+        { "--window 540x99999 --headless", "is too large: at most 16384x16384" },
+        { "--window wide", "--window expects a size as WIDTHxHEIGHT in pixels, like 540x960 (got 'wide')" },
+        { "--window 0x960", "--window expects a size as WIDTHxHEIGHT" },
+        { "--frobnicate", "'--frobnicate'" },
+        { "screenshot --seconds 1", "'--out' is required" },
+        { "--headless --data-dir {file}", "the data folder '{file}' is a file, not a folder" },
+        { "--headless --data-dir {file}/inside", "the data folder '{file}/inside' cannot be created" },
+        { "screenshot --out {file}/shot.png --data-dir {dir}", "--out '{file}/shot.png' cannot be written" },
+        { "--headless --data-dir /proc", "the data folder '/proc' cannot be written" },
+        { "--headless --scene Nowhere --data-dir {dir}", "There is no scene 'Nowhere'. Scenes: " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Mistakes))]
+    public void A_mistake_ends_with_one_clear_line_and_exit_code_2(string commandLine, string expected)
+    {
+        var (code, output, errors) = Run(commandLine);
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        var line = Assert.Single(Lines(errors));
+        Assert.StartsWith("error: ", line);
+        Assert.Contains(Fill(expected), line);
+        Assert.DoesNotContain("System.", line);
+        Assert.DoesNotContain("Exception", line);
+    }
+
+    [Fact]
+    public void A_normal_start_prints_only_its_result_and_verbose_shows_the_developer_lines()
+    {
+        var quiet = Run("--headless --seconds 2 --seed 3 --data-dir {dir}");
+        var verbose = Run("--headless --seconds 2 --seed 3 --verbose --data-dir {dir}");
+
+        Assert.Equal((0, "Ran 120 frames headless (2.00 s simulated)", ""), (quiet.Code, quiet.Output.Trim(), quiet.Errors));
+        Assert.Equal(0, verbose.Code);
+        Assert.Contains("Firebase ready: True", Lines(verbose.Output));
+        Assert.Contains("Fetching data...", Lines(verbose.Output));
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_gives_the_command_that_works_and_exit_code_2()
+    {
+        var saved = (Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var (code, output, errors) = Run("play --scene AdsDemo --data-dir {dir}");
+
+            Assert.Equal((2, ""), (code, output));
+            Assert.Contains(Fill("xvfb-run -a dotnet run --project src/App -c Release -- play --scene AdsDemo --data-dir {dir}"), Lines(errors));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved.Item1);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", saved.Item2);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "play", "--window", "360x640" }, "xvfb-run -a dotnet run --project src/App -c Release -- play --window 360x640", false)]
+    [InlineData(false, new string[0], "xvfb-run -a dotnet run --project src/App -c Release -- play", true)]
+    [InlineData(true, new[] { "--scene", "a b" }, "xvfb-run -a dotnet run --project src/App -c Release -- --scene 'a b'", false)]
+    public void The_no_display_hint_repeats_the_command_and_says_to_install_xvfb_when_it_is_missing(bool installed, string[] args, string command, bool saysInstall)
+    {
+        var help = DisplayCheck.NoDisplayHelp(args, installed);
+
+        Assert.Contains("  " + command + "\n", help);
+        Assert.Contains("dotnet run --project src/App -c Release -- play --headless --seconds 10", help);
+        Assert.Equal(saysInstall, help.Contains("install the Debian package xvfb"));
+    }
+
+    private string Fill(string text) => text.Replace("{file}", _file).Replace("{dir}", _folder);
+
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    private (int Code, string Output, string Errors) Run(string commandLine)
+    {
+        var args = Fill(commandLine).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var (savedOut, savedError) = (Console.Out, Console.Error);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, output.ToString(), errors.ToString());
+        }
+        finally
+        {
+            Console.SetOut(savedOut);
+            Console.SetError(savedError);
+        }
+    }
+}

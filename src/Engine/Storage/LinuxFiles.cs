@@ -23,17 +23,17 @@ internal static class LinuxFiles
     public static bool Available { get; } = OperatingSystem.IsLinux();
 
     /// <summary>Opens for reading without waiting on a pipe or device.</summary>
-    public static SafeFileHandle OpenForReading(string path) => Wrap(open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0), path);
+    public static SafeFileHandle OpenForReading(string path) => Wrap(Open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC, 0), path);
 
     /// <summary>Appends the bytes with one O_APPEND descriptor, so they land at the end whoever else writes.</summary>
     public static void Append(string path, ReadOnlySpan<byte> bytes)
     {
-        using var handle = Wrap(open(path, O_WRONLY | O_CREAT | O_APPEND | O_NONBLOCK | O_CLOEXEC, FILE_MODE), path);
+        using var handle = Wrap(Open(path, O_WRONLY | O_CREAT | O_APPEND | O_NONBLOCK | O_CLOEXEC, FILE_MODE), path);
         var buffer = bytes.ToArray();
         int done = 0;
         while (done < buffer.Length)
         {
-            nint written = write(handle, buffer, done, buffer.Length - done);
+            nint written = Write(handle, buffer, done, buffer.Length - done);
             if (written < 0)
             {
                 if (Marshal.GetLastPInvokeError() == EINTR) continue;
@@ -46,8 +46,8 @@ internal static class LinuxFiles
     /// <summary>Makes the folder's entries (renames, new files) durable.</summary>
     public static void FlushFolder(string folder)
     {
-        using var handle = Wrap(open(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0), folder);
-        if (fsync(handle) != 0) throw Failure(folder);
+        using var handle = Wrap(Open(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0), folder);
+        if (Fsync(handle) != 0) throw Failure(folder);
     }
 
     private static SafeFileHandle Wrap(int descriptor, string path)
@@ -62,12 +62,12 @@ internal static class LinuxFiles
         return new IOException($"{Marshal.GetPInvokeErrorMessage(error)} ('{path}')", error);
     }
 
-    private static nint write(SafeFileHandle handle, byte[] buffer, int offset, int count)
+    private static nint Write(SafeFileHandle handle, byte[] buffer, int offset, int count)
     {
         var pinned = GCHandle.Alloc(buffer, GCHandleType.Pinned);
         try
         {
-            return write(handle, pinned.AddrOfPinnedObject() + offset, count);
+            return Write(handle, pinned.AddrOfPinnedObject() + offset, count);
         }
         finally
         {
@@ -75,12 +75,12 @@ internal static class LinuxFiles
         }
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int open(string path, int flags, int mode);
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    private static extern int Open(string path, int flags, int mode);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern nint write(SafeFileHandle descriptor, nint buffer, nint count);
+    [DllImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static extern nint Write(SafeFileHandle descriptor, nint buffer, nint count);
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int fsync(SafeFileHandle descriptor);
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    private static extern int Fsync(SafeFileHandle descriptor);
 }

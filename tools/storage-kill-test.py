@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Kill test for the stored data: starts the game headless on one data folder again and again and kills it
-with SIGKILL at random moments, many of them aimed at the moment it saves; after each kill it checks the
+with SIGKILL at random moments, half of them 0-4 ms after a save of preferences.json began; after each kill it checks the
 folder. Counts files torn (a stored file or backup that does not parse, a JSON line that does not, a file
 moved aside as corrupt), counters lost (the session count going down or vanishing) and ids replaced (the
 installation id changing). With --two-copies it also starts two copies at once on the folder and checks the
@@ -81,6 +81,21 @@ def calibrate(folder, seconds):
     return time.monotonic() - began, saved if saved is not None else 0.5
 
 
+def wait_for_save(folder, process, deadline):
+    """Returns as soon as a save of preferences.json has begun: its temporary file appears or the file is replaced."""
+    path = os.path.join(folder, "preferences.json")
+    def identity():
+        try:
+            return os.stat(path).st_ino
+        except FileNotFoundError:
+            return None
+    before = identity()
+    while process.poll() is None and time.monotonic() < deadline:
+        if os.path.exists(path + ".tmp") or identity() != before:
+            return
+        time.sleep(0.0002)
+
+
 def kill_trials(folder, trials, seconds, rng):
     total, save_at = calibrate(folder, seconds)
     print(f"a run takes {total:.2f} s and first saves at {save_at:.3f} s")
@@ -89,9 +104,14 @@ def kill_trials(folder, trials, seconds, rng):
         before_count = stored(folder, "preferences.json", "OPEN_COUNT")
         before_id = stored(folder, "installation.json", "InstallationId")
         aimed = trial % 2 == 0
-        delay = max(0.0, rng.uniform(save_at - 0.05, save_at + 0.05)) if aimed else rng.uniform(0, total)
+        began = time.monotonic()
         process = start(folder, trial + 1, seconds)
-        time.sleep(delay)
+        if aimed:
+            wait_for_save(folder, process, began + total * 3)
+            time.sleep(rng.uniform(0, 0.004))
+        else:
+            time.sleep(rng.uniform(0, total))
+        delay = time.monotonic() - began
         process.send_signal(signal.SIGKILL)
         process.wait()
         after_count = stored(folder, "preferences.json", "OPEN_COUNT")
@@ -107,7 +127,7 @@ def kill_trials(folder, trials, seconds, rng):
             advanced += 1
         if before_id is not None and after_id != before_id:
             replaced += 1
-    print(f"kill trials: {trials} ({trials - trials // 2} aimed at the save), the session count advanced in {advanced}")
+    print(f"kill trials: {trials} ({trials - trials // 2} killed 0-4 ms after a save began), the session count advanced in {advanced}")
     print(f"files torn: {len(torn)}, counters lost: {lost}, ids replaced: {replaced}")
     for trial, delay, found in torn[:10]:
         print(f"  trial {trial} killed after {delay:.3f} s: {', '.join(found)}")

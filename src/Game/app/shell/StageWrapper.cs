@@ -49,7 +49,9 @@ public static class StageWrapper
         var file = string.Format(LEVEL_FILE_FORMAT, name);
         if (level == FALLBACK_LEVEL)
         {
-            world.Log.Error($"Level scene '{name}' ({file}) could not be loaded and there is no level to play instead");
+            // Nothing can be played: home is the one screen from which the player can go on.
+            world.Log.Error($"Level scene '{name}' ({file}) could not be loaded and there is no level to play instead; back to the home screen");
+            Manager.Load(HomeController.HOME_SCENE_NAME);
             yield break;
         }
         world.Log.Error($"Level scene '{name}' ({file}) could not be loaded; level {FALLBACK_LEVEL} is played instead");

@@ -81,7 +81,7 @@ public sealed class LevelFileCorpusTests : IDisposable
         File.WriteAllText(Path.Combine(_folder, "Stage_1.json"), Sound);
         var path = Path.Combine(_folder, BAD_FILE);
         bad.Make(path, Sound);
-        var made = bad.Outcome == BadFileOutcome.NotAFile ? null : ReadAnyway(path);
+        var made = bad.Outcome == BadFileOutcome.NotAFile ? null : BadFiles.ReadAnyway(path);
         using var host = new HeadlessHost();
         var log = host.RecordLog();
 
@@ -103,7 +103,7 @@ public sealed class LevelFileCorpusTests : IDisposable
             Assert.Equal(path, Assert.Single(StageContent.FailedLevels(host.World)).File);
         }
         Assert.Equal(["Stage_1.json", BAD_FILE], Directory.EnumerateFileSystemEntries(_folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-        if (made is not null) Assert.Equal(made, ReadAnyway(path));
+        if (made is not null) Assert.Equal(made, BadFiles.ReadAnyway(path));
     }
 
     /// <summary>A level file with one piece of its text replaced.</summary>
@@ -113,19 +113,4 @@ public sealed class LevelFileCorpusTests : IDisposable
             Assert.Contains(piece, sound);
             File.WriteAllText(path, sound.Replace(piece, replacement));
         });
-
-    /// <summary>The bytes of a file whatever its permissions.</summary>
-    private static byte[] ReadAnyway(string path)
-    {
-        var mode = File.GetUnixFileMode(path);
-        File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        finally
-        {
-            File.SetUnixFileMode(path, mode);
-        }
-    }
 }

@@ -66,7 +66,7 @@ public sealed class LevelFileCorpusTests : IDisposable
         return rows;
     }
 
-    public static TheoryData<BadFile, string> Unreadable() => new() { { BadFiles.NoReadPermission, "(file): cannot be read: Access to the path" } };
+    public static TheoryData<BadFile, string> Unreadable() => new() { { BadFiles.NoReadPermission, "(file): cannot be read: Permission denied" } };
 
     [Theory]
     [MemberData(nameof(Corpus))]

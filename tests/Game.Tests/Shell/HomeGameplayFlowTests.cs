@@ -154,6 +154,7 @@ public sealed class HomeGameplayFlowTests
         if (broken == BrokenFirstLevel.BuildThrows)
             game.World.Scenes.Register("Stage_1", _ => throw new InvalidDataException("a level that breaks while it is built"));
 
+        int atStart = game.Messages(LogLevel.Error).Count();
         for (int attempt = 1; attempt <= 2; attempt++)
         {
             var before = GameplayController.Instance;
@@ -161,7 +162,10 @@ public sealed class HomeGameplayFlowTests
             Assert.True(game.Host.RunUntil(() => GameplayController.Instance != before, 5), "play did not open the gameplay scene");
             game.Settle(HomeController.HOME_SCENE_NAME);
 
-            Assert.Equal(attempt, game.Messages(LogLevel.Error).Count(m => m.Contains("'Stage_1'") && m.Contains("no level to play instead; back to the home screen")));
+            // One line for each level tried, no more.
+            var errors = game.Messages(LogLevel.Error).Skip(atStart).ToList();
+            Assert.Equal(attempt * 2, errors.Count);
+            Assert.Equal(attempt, errors.Count(m => m.Contains("'Stage_1'") && m.Contains("no level to play instead; back to the home screen")));
             Assert.Empty(game.LevelScenes());
         }
         Assert.DoesNotContain(game.Logs(), entry => entry.Message.Contains("Exception", StringComparison.Ordinal) && !entry.Message.Contains("a level that breaks"));

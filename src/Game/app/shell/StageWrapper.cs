@@ -38,14 +38,17 @@ public static class StageWrapper
     {
         var world = World.Current;
         var name = SceneNameOf(level);
-        var operation = world.Scenes.LoadAsync(name, SceneLoadMode.Additive);
-        operation.AllowActivation = false;
-        while (operation.Progress < READY_PROGRESS) yield return null;
-        operation.AllowActivation = true;
-        while (!operation.IsDone) yield return null;
-        if (operation.Scene?.FindFirst<StageDataController>(includeInactive: true) is not null) yield break;
-
-        if (operation.Scene is { IsLoaded: true } broken) world.Scenes.UnloadAsync(broken);
+        // A level whose file did not load was reported at start-up and never registered: no load to try.
+        if (world.Scenes.IsRegistered(name))
+        {
+            var operation = world.Scenes.LoadAsync(name, SceneLoadMode.Additive);
+            operation.AllowActivation = false;
+            while (operation.Progress < READY_PROGRESS) yield return null;
+            operation.AllowActivation = true;
+            while (!operation.IsDone) yield return null;
+            if (operation.Scene?.FindFirst<StageDataController>(includeInactive: true) is not null) yield break;
+            if (operation.Scene is { IsLoaded: true } broken) world.Scenes.UnloadAsync(broken);
+        }
         var file = string.Format(LEVEL_FILE_FORMAT, name);
         if (level == FALLBACK_LEVEL)
         {

@@ -18,6 +18,7 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        Stage.StageContent.Install(world);
     }
 
     /// <summary>

@@ -1,0 +1,71 @@
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Rendering;
+using Mousehole.Engine.Tweening;
+
+namespace Mousehole.Game.Content.Stage;
+
+/// <summary>
+/// A stage's cameras: the main camera driven by its brain, the follow camera behind and above the player, the boss
+/// camera that the hunt blends to, and the tutorial camera (off until the player reaches the tutorial spot).
+/// </summary>
+public static class StageCameras
+{
+    public const int FOLLOW_PRIORITY = 10;
+    public const int BOSS_PRIORITY = 20;
+
+    public sealed record Rig(Camera Main, VirtualCamera Follow, VirtualCamera Boss, Camera Tutor);
+
+    public static Rig Build(LevelData level, PlayerController player)
+    {
+        var mainObject = SceneObject.Create("Main Camera");
+        mainObject.Tag = Tags.T_MainCamera;
+        var main = mainObject.AddComponent<Camera>();
+        main.FieldOfView = level.Camera.FieldOfView;
+        main.Background = level.Palette.Background;
+        mainObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(1.2f, Ease.InOutQuad);
+
+        var follow = SceneObject.Create("Follow Camera").AddComponent<VirtualCamera>();
+        follow.Priority = FOLLOW_PRIORITY;
+        follow.Follow = player.Transform;
+        follow.FollowOffset = level.Camera.Offset;
+        follow.LookAt = player.Transform;
+        follow.FieldOfView = level.Camera.FieldOfView;
+        follow.Transform.Position = player.Transform.Position + level.Camera.Offset;
+        mainObject.Transform.Position = follow.Transform.Position;
+        mainObject.Transform.LookAt(player.Transform.Position);
+
+        var boss = SceneObject.Create("Boss Camera").AddComponent<VirtualCamera>();
+        boss.Priority = BOSS_PRIORITY;
+        boss.FieldOfView = level.Camera.BossFieldOfView;
+        boss.Transform.Position = level.Camera.BossPosition;
+        boss.SceneObject.SetActive(false);
+
+        var gameCameras = SceneObject.Create("Game Cameras").AddComponent<GameCameraManager>();
+        gameCameras.gameplayCamera = follow;
+        gameCameras._currentState = GameCameraManager.GameCameraState.Gameplay;
+
+        return new Rig(main, follow, boss, Tutor(main));
+    }
+
+    /// <summary>
+    /// The tutorial camera draws nothing itself: the dim canvas is drawn right after it, and its child, which draws
+    /// only the highlighted layer (the player's mouse), draws over the dim.
+    /// </summary>
+    private static Camera Tutor(Camera main)
+    {
+        var obj = SceneObject.Create("Tutorial Camera");
+        var tutor = obj.AddComponent<Camera>();
+        tutor.Depth = 1;
+        tutor.Clear = CameraClear.DepthOnly;
+        tutor.CullingMask = 0;
+        var highlight = SceneObject.Create("Highlight Camera", obj.Transform).AddComponent<Camera>();
+        highlight.Depth = 2;
+        highlight.Clear = CameraClear.DepthOnly;
+        highlight.CullingMask = 1 << StageLayers.HIGHLIGHT;
+        var follow = obj.AddComponent<CameraTutorFollow>();
+        follow._mainCamera = main;
+        follow._thisCameraTutor = highlight;
+        obj.SetActive(false);
+        return tutor;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Rendering;
+
+namespace Mousehole.Game.Content.Stage;
+
+/// <summary>The small shared meshes of a stage's markers and props, built once.</summary>
+internal static class StageMeshes
+{
+    private static readonly Lazy<Mesh> MarkerMesh = new(() => new MeshBuilder()
+        .Cylinder(0.25f, 0.02f, Color.White, 16, Matrix4x4.CreateTranslation(0, 0.01f, 0))
+        .Cone(0.12f, 0.3f, Color.White, 8, Matrix4x4.CreateTranslation(0, 0.17f, 0))
+        .Build("spot-marker"));
+
+    private static readonly Lazy<Mesh> PadMesh = new(() => new MeshBuilder()
+        .Cylinder(0.55f, 0.08f, new Color(0.25f, 0.25f, 0.3f), 24, Matrix4x4.CreateTranslation(0, 0.04f, 0))
+        .Cylinder(0.45f, 0.06f, new Color(1f, 0.55f, 0.2f), 24, Matrix4x4.CreateTranslation(0, 0.1f, 0))
+        .Cylinder(0.2f, 0.065f, new Color(1f, 0.9f, 0.4f), 16, Matrix4x4.CreateTranslation(0, 0.11f, 0))
+        .Build("jump-pad"));
+
+    /// <summary>A flat ring and glowing disc marking the tutorial's hiding spot, one unit in radius.</summary>
+    private static readonly Lazy<Mesh> SpotMesh = new(() => new MeshBuilder()
+        .Cylinder(1f, 0.02f, new Color(1f, 0.95f, 0.45f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.02f, 0))
+        .Cylinder(0.8f, 0.025f, new Color(1f, 1f, 0.8f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.025f, 0))
+        .Build("tutorial-spot"));
+
+    public static Mesh Marker => MarkerMesh.Value;
+    public static Mesh JumpPad => PadMesh.Value;
+    public static Mesh Spot => SpotMesh.Value;
+}

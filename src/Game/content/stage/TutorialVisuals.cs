@@ -1,0 +1,123 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Physics;
+using Mousehole.Engine.Rendering;
+using Mousehole.Engine.UI;
+
+namespace Mousehole.Game.Content.Stage;
+
+/// <summary>
+/// The tutorial of a level: the hand that shows a drag over the joystick ("HandDrag"), the marked hiding spot
+/// ("SpotArea") with its trigger, the crawling dashed line from the spot to the player, and the dim panel
+/// ("TutorialPanel") drawn for the tutorial camera. Everything starts hidden; the stage shows it on a first play.
+/// </summary>
+public static class TutorialVisuals
+{
+    public const string HAND = "HandDrag";
+    public const string SPOT = "SpotArea";
+    public const string PANEL = "TutorialPanel";
+    public const int HINT_SORTING_ORDER = 40;
+
+    private static readonly Lazy<Texture> Dashes = new(() =>
+        Texture.Generate("tutorial-dashes", 32, 4, (x, _) => x < 18 ? Color.White : Color.White.WithAlpha(0)));
+
+    public static TutorialManager Build(LevelData level, Camera tutorCamera)
+    {
+        var obj = SceneObject.Create("Tutorial");
+        var manager = obj.AddComponent<TutorialManager>();
+
+        var line = obj.AddComponent<LineRenderer>();
+        line.Width = 0.14f;
+        line.Material = new Material(new Color(1f, 0.93f, 0.4f, 0.95f), isTransparent: true)
+        {
+            MainTexture = Dashes.Value,
+            MainTextureScale = new Vector2(8, 1),
+        };
+        line.Enabled = false;
+        manager._lineRenderer = line;
+        manager._spotArea = Spot(level.Tutorial);
+        manager._handDrag = Hand(obj.Transform);
+        (manager._canvasDim, manager._panelBG) = Dim(obj.Transform, tutorCamera);
+        return manager;
+    }
+
+    private static SceneObject Spot(LevelTutorial tutorial)
+    {
+        var spot = SceneObject.Create(SPOT);
+        spot.Transform.Position = new Vector3(tutorial.Spot.X, 0, tutorial.Spot.Y);
+        var visual = SceneObject.Create("Marker", spot.Transform);
+        visual.Transform.LocalScale = new Vector3(tutorial.Radius, 1, tutorial.Radius);
+        var renderer = visual.AddComponent<MeshRenderer>();
+        renderer.Mesh = StageMeshes.Spot;
+        renderer.Material = new Material(new Color(1f, 0.95f, 0.5f, 0.55f), isTransparent: true);
+        var trigger = spot.AddComponent<SphereCollider>();
+        trigger.Radius = tutorial.Radius;
+        trigger.Center = new Vector3(0, 0.3f, 0);
+        trigger.IsTrigger = true;
+        spot.AddComponent<TriggerSpotArea>();
+        spot.SetActive(false);
+        return spot;
+    }
+
+    /// <summary>A pointing hand over the joystick area, sliding left and right to show a drag.</summary>
+    private static SceneObject Hand(Transform parent)
+    {
+        var canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
+        var hand = UiFactory.Rect(HAND, canvas.Transform, new Vector2(200, 260));
+        hand.Place(new Vector2(0.5f, 0), new Vector2(200, 260), new Vector2(0, 330));
+        var skin = new Color(1f, 0.86f, 0.72f);
+        var outline = new Color(0.35f, 0.22f, 0.15f);
+        Part(hand.Transform, "Touch", new Color(1f, 1f, 1f, 0.45f), ImageShape.Circle, new Vector2(120, 120), new Vector2(0, 100));
+        Part(hand.Transform, "Finger Outline", outline, ImageShape.RoundedRectangle, new Vector2(58, 128), new Vector2(0, 40));
+        Part(hand.Transform, "Finger", skin, ImageShape.RoundedRectangle, new Vector2(46, 118), new Vector2(0, 40));
+        Part(hand.Transform, "Palm Outline", outline, ImageShape.RoundedRectangle, new Vector2(132, 122), new Vector2(14, -46));
+        Part(hand.Transform, "Palm", skin, ImageShape.RoundedRectangle, new Vector2(120, 110), new Vector2(14, -46));
+        Part(hand.Transform, "Thumb", skin, ImageShape.RoundedRectangle, new Vector2(40, 74), new Vector2(-52, -30));
+        hand.SceneObject.AddComponent<HandDragHint>();
+        hand.SceneObject.SetActive(false);
+        return hand.SceneObject;
+    }
+
+    private static void Part(Transform parent, string name, Color color, ImageShape shape, Vector2 size, Vector2 position)
+    {
+        var image = UiFactory.Image(name, parent, color, shape, size);
+        image.Rect.Place(new Vector2(0.5f, 0.5f), size, position);
+        image.CornerRadius = size.X / 2;
+        image.RaycastTarget = false;
+    }
+
+    private static (Canvas, Image) Dim(Transform parent, Camera tutorCamera)
+    {
+        var canvas = UiFactory.Canvas("Tutorial Dim", 0, parent);
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.Camera = tutorCamera;
+        var panel = UiFactory.Image(PANEL, canvas.Transform, new Color(0.02f, 0.02f, 0.08f, 0.62f));
+        panel.Rect.Stretch();
+        panel.RaycastTarget = false;
+        panel.Enabled = false;
+        return (canvas, panel);
+    }
+}
+
+/// <summary>Slides the hand hint to and fro, as a finger dragging the joystick would.</summary>
+public sealed class HandDragHint : Component
+{
+    private const float REACH = 130f;
+    private const float SPEED = 2.4f;
+
+    private UiRect? _rect;
+    private Vector2 _rest;
+
+    protected override void OnStarted()
+    {
+        _rect = GetComponent<UiRect>();
+        _rest = _rect?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_rect is null) return;
+        float swing = MathF.Sin((float)World.Time.Now * SPEED);
+        _rect.AnchoredPosition = _rest + new Vector2(swing * REACH, 0);
+    }
+}

@@ -1,5 +1,6 @@
 using Mousehole.Engine;
 using Mousehole.Game.Analytics;
+using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
 using ZelvarGames.UserSaveData;
 
@@ -8,7 +9,7 @@ namespace Mousehole.Game.Content;
 /// <summary>Registers the game's scenes and templates in a world and names the first scene to open.</summary>
 public static class GameSetup
 {
-    public const string FIRST_SCENE = DemoScene.NAME;
+    public const string FIRST_SCENE = HomeController.HOME_SCENE_NAME;
 
     public static void Install(World world)
     {
@@ -19,6 +20,7 @@ public static class GameSetup
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
         Stage.StageContent.Install(world);
+        ShellContent.Install(world);
     }
 
     /// <summary>

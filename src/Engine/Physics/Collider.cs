@@ -56,6 +56,17 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Where a ray first enters this collider within <paramref name="maxDistance"/>; a ray that starts inside it
+    /// does not hit it. Tests this one shape, whatever lies before it and whatever its layer.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance)
+    {
+        distance = 0f;
+        return direction.LengthSquared() >= 1e-12f
+            && ShapeQueries.Raycast(Shape, origin, Vector3.Normalize(direction), maxDistance, out distance, out _);
+    }
+
     internal bool Ignores(Collider other) => _ignored is not null && _ignored.Contains(other);
 
     internal void SetIgnored(Collider other, bool ignore)

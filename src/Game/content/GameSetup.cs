@@ -21,6 +21,7 @@ public static class GameSetup
         DiagnosticsContent.Install(world);
         Stage.StageContent.Install(world);
         ShellContent.Install(world);
+        Hunt.HuntContent.Install(world);
     }
 
     /// <summary>

@@ -104,12 +104,12 @@ public static class CharacterTemplates
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortingOrder = -10;
-        obj.AddComponent<UiRect>().SizeDelta = new Vector2(240, 60);
+        obj.AddComponent<UiRect>().SizeDelta = new Vector2(170, 44);
         obj.AddComponent<TagName>();
         var back = UiFactory.Image("Plate", obj.Transform, new Color(0.1f, 0.1f, 0.16f, 0.55f), ImageShape.RoundedRectangle);
         back.Rect.Stretch();
         back.RaycastTarget = false;
-        var label = UiFactory.Label("Name", obj.Transform, text, 40, color);
+        var label = UiFactory.Label("Name", obj.Transform, text, 32, color);
         label.Rect.Stretch();
         label.Shadow = true;
         return obj;

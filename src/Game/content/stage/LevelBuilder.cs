@@ -89,6 +89,12 @@ public static class LevelBuilder
         var collider = floor.AddComponent<BoxCollider>();
         collider.Size = new Vector3(b.Size.X, FLOOR_DEPTH, b.Size.Y);
         collider.Center = new Vector3(0, -FLOOR_DEPTH / 2, 0);
+        // Beyond the low front wall the camera sees a darker apron, not the void.
+        var apron = SceneObject.Create("Apron");
+        apron.Transform.Position = new Vector3(b.Center.X, -0.02f, b.Center.Y);
+        var apronRenderer = apron.AddComponent<MeshRenderer>();
+        apronRenderer.Mesh = new MeshBuilder().Plane(b.Size * 3, Color.Lerp(level.Palette.Trim, level.Palette.Background, 0.55f)).Build("apron");
+        apronRenderer.Material = new Material(Color.White);
         return root;
     }
 
@@ -120,15 +126,16 @@ public static class LevelBuilder
         obj.Transform.Position = basePosition + new Vector3(0, size.Y / 2, 0);
         obj.Transform.EulerAngles = new Vector3(0, yaw, 0);
         var mesh = new MeshBuilder();
+        // The band stands a hair above the top, so the two surfaces never fight over the same depth.
         float band = MathF.Min(0.08f, size.Y * 0.2f);
+        var bandPlace = Matrix4x4.CreateTranslation(0, size.Y / 2 - band / 2 + 0.01f, 0);
         if (shape == ObstacleShape.Box)
         {
-            mesh.Box(size, color).Box(new Vector3(size.X + 0.02f, band, size.Z + 0.02f), trim, Matrix4x4.CreateTranslation(0, size.Y / 2 - band / 2, 0));
+            mesh.Box(size, color).Box(new Vector3(size.X + 0.02f, band, size.Z + 0.02f), trim, bandPlace);
         }
         else
         {
-            mesh.Cylinder(size.X / 2, size.Y, color, 24)
-                .Cylinder(size.X / 2 + 0.01f, band, trim, 24, Matrix4x4.CreateTranslation(0, size.Y / 2 - band / 2, 0));
+            mesh.Cylinder(size.X / 2, size.Y, color, 24).Cylinder(size.X / 2 + 0.01f, band, trim, 24, bandPlace);
         }
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh.Build("obstacle-" + name);

@@ -36,8 +36,11 @@ public sealed record LevelBounds(Vector2 Min, Vector2 Max, float WallHeight)
     public Vector2 Center => (Min + Max) * 0.5f;
 }
 
-/// <summary>The follow camera's offset from the player (world axes) and the boss camera's fixed place.</summary>
-public sealed record LevelCamera(Vector3 Offset, float FieldOfView, Vector3 BossPosition, float BossFieldOfView);
+/// <summary>
+/// The follow camera's offset from the player (world axes) and how far ahead of the player (along +Z) it looks,
+/// its turn fixed; the boss camera's fixed place.
+/// </summary>
+public sealed record LevelCamera(Vector3 Offset, float LookAhead, float FieldOfView, Vector3 BossPosition, float BossFieldOfView);
 
 public enum ObstacleShape
 {

@@ -32,7 +32,7 @@ public static class LevelRules
             return;
         }
         var offset = level.Camera.Offset;
-        if (offset.Y <= 0 || offset.Z >= 0) Error("camera.offset", "the follow camera must stand above (y > 0) and behind (z < 0) the player");
+        if (offset.Y <= 0 || offset.Z >= 0 || offset.X != 0) Error("camera.offset", "the follow camera must stand straight behind (x = 0, z < 0) and above (y > 0) the player, looking along +Z");
 
         if (level.Names.Count < level.Bots.Count) Error("names", $"{level.Names.Count} names for {level.Bots.Count} bots; every bot needs its own name");
         CheckUnique(level.Names, n => n, "names", Error);

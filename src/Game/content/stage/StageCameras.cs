@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Rendering;
 using Mousehole.Engine.Tweening;
@@ -28,11 +29,12 @@ public static class StageCameras
         follow.Priority = FOLLOW_PRIORITY;
         follow.Follow = player.Transform;
         follow.FollowOffset = level.Camera.Offset;
-        follow.LookAt = player.Transform;
         follow.FieldOfView = level.Camera.FieldOfView;
+        // A fixed turn along +Z, so the stick's world axes stay the screen's.
+        follow.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 0, level.Camera.LookAhead) - level.Camera.Offset, Vector3.UnitY);
         follow.Transform.Position = player.Transform.Position + level.Camera.Offset;
         mainObject.Transform.Position = follow.Transform.Position;
-        mainObject.Transform.LookAt(player.Transform.Position);
+        mainObject.Transform.Rotation = follow.Transform.Rotation;
 
         var boss = SceneObject.Create("Boss Camera").AddComponent<VirtualCamera>();
         boss.Priority = BOSS_PRIORITY;

@@ -16,12 +16,12 @@ public readonly record struct LevelError(string Path, string Reason)
 /// records a <see cref="LevelError"/> instead of throwing, so one pass over a file reports every problem; a
 /// failed read answers a harmless default that the caller never builds from.
 /// </summary>
-internal readonly struct JsonNode
+internal readonly struct LevelNode
 {
     private readonly JsonElement _element;
     private readonly List<LevelError> _errors;
 
-    public JsonNode(JsonElement element, string path, List<LevelError> errors)
+    public LevelNode(JsonElement element, string path, List<LevelError> errors)
     {
         _element = element;
         Path = path;
@@ -30,7 +30,7 @@ internal readonly struct JsonNode
 
     public string Path { get; }
 
-    public void Error(string reason) => _errors.Add(new LevelError(Path, reason));
+    public void Error(string reason) => _errors.Add(new LevelError(Path.Length == 0 ? "(root)" : Path, reason));
 
     /// <summary>True when this is an object; each member not in <paramref name="known"/> is an error.</summary>
     public bool Object(params string[] known)
@@ -46,9 +46,9 @@ internal readonly struct JsonNode
     }
 
     /// <summary>The member, or none: a missing required member is an error.</summary>
-    public JsonNode? Member(string name, bool required = true)
+    public LevelNode? Member(string name, bool required = true)
     {
-        if (_element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out var value)) return new JsonNode(value, Join(name), _errors);
+        if (_element.ValueKind == JsonValueKind.Object && _element.TryGetProperty(name, out var value)) return new LevelNode(value, Join(name), _errors);
         if (required) Child(name).Error("required member is missing");
         return null;
     }
@@ -165,7 +165,7 @@ internal readonly struct JsonNode
     }
 
     /// <summary>The array's items read by <paramref name="read"/>; a missing optional array is empty.</summary>
-    public List<T> List<T>(string name, Func<JsonNode, T> read, int minCount = 0, int maxCount = int.MaxValue, bool required = true)
+    public List<T> List<T>(string name, Func<LevelNode, T> read, int minCount = 0, int maxCount = int.MaxValue, bool required = true)
     {
         var items = new List<T>();
         if (Member(name, required) is not { } node) return items;
@@ -178,7 +178,7 @@ internal readonly struct JsonNode
         if (count < minCount || count > maxCount)
             node.Error(maxCount == int.MaxValue ? $"needs at least {minCount} entries, has {count}" : $"needs {minCount}..{maxCount} entries, has {count}");
         int i = 0;
-        foreach (var item in node._element.EnumerateArray()) items.Add(read(new JsonNode(item, $"{node.Path}[{i++}]", _errors)));
+        foreach (var item in node._element.EnumerateArray()) items.Add(read(new LevelNode(item, $"{node.Path}[{i++}]", _errors)));
         return items;
     }
 
@@ -193,13 +193,13 @@ internal readonly struct JsonNode
         int i = 0;
         foreach (var item in _element.EnumerateArray())
         {
-            values[i] = new JsonNode(item, $"{Path}[{i}]", _errors).AsNumber(min, max);
+            values[i] = new LevelNode(item, $"{Path}[{i}]", _errors).AsNumber(min, max);
             i++;
         }
         return values;
     }
 
-    private JsonNode Child(string name) => new(default, Join(name), _errors);
+    private LevelNode Child(string name) => new(default, Join(name), _errors);
 
     private string Join(string name) => Path.Length == 0 ? name : $"{Path}.{name}";
 

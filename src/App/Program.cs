@@ -2,6 +2,7 @@ using System.CommandLine;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Hosting;
+using Mousehole.App.Levels;
 using Mousehole.Engine.Logging;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
@@ -61,6 +62,7 @@ public static class Program
         };
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
+        root.Subcommands.Add(LevelCommands.ValidateLevels());
         root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
         return root;
     }

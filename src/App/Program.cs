@@ -63,6 +63,7 @@ public static class Program
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
         root.Subcommands.Add(LevelCommands.ValidateLevels());
+        root.Subcommands.Add(LevelCommands.Simulate());
         root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
         return root;
     }

@@ -28,6 +28,74 @@ public static class LevelCommands
         return passed ? 0 : FAILED;
     }
 
+    public static Command Simulate()
+    {
+        var stage = new Option<string>("--stage") { Description = "The level to play, N or all", DefaultValueFactory = _ => "all" };
+        var seeds = new Option<string>("--seeds") { Description = "The seeds to play each level with, A..B or N", DefaultValueFactory = _ => "1..5" };
+        var player = new Option<string?>("--player") { Description = "hide, wrong, stay or route:x,z;x,z;... (default: hide, wrong and stay in turn)" };
+        var json = new Option<bool>("--json") { Description = "Print the summaries as JSON" };
+        var map = new Option<string?>("--map") { Description = "Write a top-down PNG of every level played, with where the catches happened, into this folder" };
+        var command = new Command("simulate", "Play levels headless with a scripted player and check that hiding wins and not hiding loses")
+        {
+            stage, seeds, player, json, map,
+        };
+        command.SetAction(r => RunSimulate(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(map), Console.Out));
+        return command;
+    }
+
+    public static int RunSimulate(string stageText, string seedsText, string? playerText, bool json, string? mapFolder, TextWriter output)
+    {
+        if (FindFolder(null) is not { } levelsFolder) return USAGE_ERROR;
+        if (SimulationOptions.Parse(stageText, seedsText, playerText, out var error) is not { } options)
+        {
+            Console.Error.WriteLine("error: " + error);
+            return USAGE_ERROR;
+        }
+        var levels = new List<(int Stage, Mousehole.Game.Content.Stage.LevelData Level)>();
+        foreach (var n in options.Stages(SO_GameGlobalParameters.DEFAULT_MAX_LEVEL))
+        {
+            var read = LevelReader.ReadFile(Path.Combine(levelsFolder, $"{StageContent.SCENE_PREFIX}{n}.json"));
+            if (read.Level is null)
+            {
+                foreach (var line in read.ErrorLines) output.WriteLine(line);
+                output.WriteLine($"level {n} does not load; run validate-levels");
+                return FAILED;
+            }
+            levels.Add((n, read.Level));
+        }
+
+        int total = levels.Count * options.Players.Count * options.Seeds.Count(), done = 0;
+        var progress = ProgressBar.ForTerminal(total);
+        var summaries = new List<LevelSummary>();
+        var catches = new Dictionary<int, List<System.Numerics.Vector2>>();
+        foreach (var (n, level) in levels)
+        {
+            foreach (var choice in options.Players)
+            {
+                if (choice.Plan == PlayerPlan.Wrong && level.Tools.TemptingSpots.Count == 0)
+                {
+                    summaries.Add(LevelSummary.Skipped(n, choice.ToString(), "skipped: the level lists no wrong spots in its tools"));
+                    done += options.Seeds.Count();
+                    continue;
+                }
+                var runs = new List<StageRun>();
+                foreach (var seed in options.Seeds)
+                {
+                    var run = StageSimulation.Play(level, n, seed, choice);
+                    runs.Add(run);
+                    if (!catches.TryGetValue(n, out var list)) catches[n] = list = [];
+                    list.AddRange(run.Catches);
+                    progress?.Show(++done, $"level {n} {choice}");
+                }
+                summaries.Add(LevelSummary.Of(n, choice.ToString(), runs));
+            }
+        }
+        progress?.Clear();
+        if (json) SimulationTable.WriteJson(summaries, output);
+        else SimulationTable.Write(summaries, output);
+        return summaries.All(s => s.Passed) ? 0 : FAILED;
+    }
+
     private static string? FindFolder(string? folder)
     {
         var found = folder ?? LevelsFolder.Find();

@@ -107,6 +107,16 @@ public sealed class StickPilot(IReadOnlyList<Vector2> points)
 
     public bool Arrived => _next >= points.Count;
 
+    /// <summary>After a jump pad has flown the mouse somewhere: carries on from the remaining point nearest to where it landed.</summary>
+    public void Landed(Vector3 position)
+    {
+        var here = new Vector2(position.X, position.Z);
+        int nearest = _next;
+        for (int i = _next; i < points.Count; i++)
+            if (Vector2.Distance(points[i], here) < Vector2.Distance(points[nearest], here)) nearest = i;
+        _next = nearest;
+    }
+
     /// <summary>The stick's direction for a mouse standing at <paramref name="position"/> (Y of the stick is +Z).</summary>
     public Vector2 Stick(Vector3 position)
     {

@@ -76,6 +76,7 @@ public static class StageSimulation
         double huntStart = double.NaN;
         List<(AbstractCharacter Character, Vector3 Place)>? prey = null;
         var caught = new HashSet<AbstractCharacter>();
+        bool jumping = false;
 
         while (outcome is null && world.Time.RealNow < limit)
         {
@@ -90,8 +91,16 @@ public static class StageSimulation
                 foreach (var (character, place) in prey)
                     if (IsCaught(character, place)) caught.Add(character);
             }
-            else if (stageController.PhaseGame == PhaseGameStat.PhaseHide && !mouse.IsJump)
+            else if (mouse.IsJump)
             {
+                // The pad flies the mouse; the stick rests until it lands.
+                world.Input.SetGamepadStick(Vector2.Zero);
+                jumping = true;
+            }
+            else if (stageController.PhaseGame == PhaseGameStat.PhaseHide)
+            {
+                if (jumping) pilot.Landed(mouse.Transform.Position);
+                jumping = false;
                 world.Input.SetGamepadStick(pilot.Stick(mouse.Transform.Position));
             }
             host.Step();

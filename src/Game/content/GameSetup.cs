@@ -3,6 +3,7 @@ using Mousehole.Game.Analytics;
 using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
 using ZelvarGames.UserSaveData;
+using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Content;
 
@@ -19,8 +20,8 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
-        Stage.StageContent.Install(world);
         ShellContent.Install(world);
+        Stage.StageContent.Install(world);
         Hunt.HuntContent.Install(world);
     }
 
@@ -41,6 +42,8 @@ public static class GameSetup
         if (world.Device.IsDevelopmentBuild && ShowFPS.Instance is null) ShowFPS.DisplayFPS();
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
+        // Until the boot scene creates and starts the ads manager, the start creates it (not started: no ads show).
+        world.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
         AppSession.IncreaseSessionNumber();
         world.Scenes.Load(scene);
         return true;

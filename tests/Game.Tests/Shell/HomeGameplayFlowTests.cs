@@ -8,8 +8,6 @@ namespace Mousehole.Game.Tests.Shell;
 
 public sealed class HomeGameplayFlowTests
 {
-    private static readonly int[] AllLevels = Enumerable.Range(1, 15).ToArray();
-
     public enum PlayInput
     {
         Click,
@@ -23,9 +21,7 @@ public sealed class HomeGameplayFlowTests
     [InlineData(PlayInput.Space)]
     public void A_new_player_sees_level_one_and_reaches_its_level_by_click_or_key(PlayInput input)
     {
-        using var game = new ShellHarness();
-        var built = ProbeLevel.Register(game.World, AllLevels);
-        game.Start();
+        using var game = new ShellHarness().Start();
         Assert.Equal("Level 1", game.Control<TextLabel>("LevelText").Text);
 
         switch (input)
@@ -35,9 +31,10 @@ public sealed class HomeGameplayFlowTests
             case PlayInput.Space: game.World.Input.TapKey(Key.Space); break;
         }
         game.Settle(GameplayController.GAMEPLAY_SCENE_NAME);
-        Assert.True(game.Host.RunUntil(() => StageDataController.Instance is not null));
+        game.WaitForLevel();
 
-        Assert.Equal(new[] { "Stage_1" }, built);
+        Assert.Equal(new[] { "Stage_1" }, game.LevelScenes());
+        Assert.NotNull(StageDataController.Instance!.Player);
         Assert.Equal(1, game.Gameplay.StageId);
         Assert.Equal("Level 1", game.Control<TextLabel>("StageIdText").Text);
         var start = Assert.Single(game.AnalyticsEvents(), e => e.Name == "Gameplay_start");
@@ -56,26 +53,22 @@ public sealed class HomeGameplayFlowTests
     public void The_saved_stage_is_shown_and_played_through_its_mapped_level(int saved, int stage, string levelScene)
     {
         using var game = new ShellHarness();
-        var built = ProbeLevel.Register(game.World, AllLevels);
         UserStageProgress.Instance.data.LastPlayedStageId = saved;
-        game.Start();
+        game.Start(everyLevel: true);
         Assert.Equal($"Level {stage}", game.Control<TextLabel>("LevelText").Text);
 
         var gameplay = game.Play();
-        Assert.True(game.Host.RunUntil(() => built.Count > 0));
+        game.WaitForLevel();
 
         Assert.Equal(stage, gameplay.StageId);
         Assert.Equal($"Level {stage}", game.Control<TextLabel>("StageIdText").Text);
-        Assert.Equal(levelScene, Assert.Single(built));
-        Assert.NotNull(game.World.Scenes.GetLoaded(levelScene));
+        Assert.Equal(new[] { levelScene }, game.LevelScenes());
     }
 
     [Fact]
     public void The_level_start_is_broadcast_before_the_level_has_loaded_and_the_level_arrives_with_held_activation()
     {
-        using var game = new ShellHarness();
-        ProbeLevel.Register(game.World, AllLevels);
-        game.Start();
+        using var game = new ShellHarness().Start();
         var seen = new List<(GameEvent.EventType Type, bool StageLoaded)>();
         game.World.Events.Subscribe<GameEvent>(e => seen.Add((e.eventType, StageDataController.Instance is not null)));
 
@@ -97,17 +90,16 @@ public sealed class HomeGameplayFlowTests
     public void A_level_that_is_missing_is_reported_with_its_scene_and_file_and_level_one_is_played_instead()
     {
         using var game = new ShellHarness();
-        var built = ProbeLevel.Register(game.World, new[] { 1 });
         UserStageProgress.Instance.data.LastPlayedStageId = 5;
         game.Start();
 
         var gameplay = game.Play();
-        Assert.True(game.Host.RunUntil(() => StageDataController.Instance is not null));
+        game.WaitForLevel();
 
         var error = Assert.Single(game.Messages(LogLevel.Error), m => m.Contains("Level scene"));
         Assert.Contains("'Stage_5'", error);
         Assert.Contains("levels/Stage_5.json", error);
-        Assert.Equal(new[] { "Stage_1" }, built);
+        Assert.Equal(new[] { "Stage_1" }, game.LevelScenes());
         Assert.Equal(5, gameplay.StageId);
         Assert.Equal("Level 5", game.Control<TextLabel>("StageIdText").Text);
     }
@@ -116,29 +108,29 @@ public sealed class HomeGameplayFlowTests
     public void A_level_whose_build_fails_is_unloaded_and_level_one_is_played_instead()
     {
         using var game = new ShellHarness();
-        var built = ProbeLevel.Register(game.World, new[] { 1 });
-        game.World.Scenes.Register("Stage_2", _ => throw new InvalidDataException("levels/Stage_2.json: $.bots[0].spots: required"));
-        UserStageProgress.Instance.data.LastPlayedStageId = 2;
+        UserStageProgress.Instance.data.LastPlayedStageId = 7;
         game.Start();
+        game.World.Scenes.Register("Stage_7", _ => throw new InvalidDataException("a level that breaks while it is built"));
 
         game.Play();
-        Assert.True(game.Host.RunUntil(() => StageDataController.Instance is not null));
+        game.WaitForLevel();
         game.Host.Step(2);
 
-        Assert.Contains(game.Messages(LogLevel.Error), m => m.Contains("'Stage_2'") && m.Contains("levels/Stage_2.json"));
-        Assert.Equal(new[] { "Stage_1" }, built);
-        Assert.Null(game.World.Scenes.GetLoaded("Stage_2"));
+        Assert.Contains(game.Messages(LogLevel.Error), m => m.Contains("'Stage_7'") && m.Contains("levels/Stage_7.json"));
+        Assert.Equal(new[] { "Stage_1" }, game.LevelScenes());
     }
 
     [Fact]
     public void Without_any_level_the_error_says_so_and_the_gameplay_scene_stays_usable()
     {
         using var game = new ShellHarness().Start();
+        game.World.Scenes.Register("Stage_1", _ => throw new InvalidDataException("a level that breaks while it is built"));
 
         game.Play();
         game.Host.Step(10);
 
         Assert.Single(game.Messages(LogLevel.Error), m => m.Contains("'Stage_1'") && m.Contains("no level to play instead"));
+        Assert.Empty(game.LevelScenes());
         Assert.Equal("Level 1", game.Control<TextLabel>("StageIdText").Text);
     }
 
@@ -148,19 +140,17 @@ public sealed class HomeGameplayFlowTests
     [InlineData("2147483646", 2147483646, "Stage_9")]
     public void The_debug_stage_field_plays_that_stage_without_touching_the_saved_progress(string typed, int stage, string levelScene)
     {
-        using var game = new ShellHarness(dev: true);
-        var built = ProbeLevel.Register(game.World, AllLevels);
-        game.Start();
+        using var game = new ShellHarness(dev: true).Start(everyLevel: true);
         var first = game.Play();
-        Assert.True(game.Host.RunUntil(() => built.Count == 1));
+        game.WaitForLevel();
 
         Submit(game, typed);
         Assert.True(game.Host.RunUntil(() => Manager.MainController is GameplayController g && g != first, 5));
         game.Settle(GameplayController.GAMEPLAY_SCENE_NAME);
-        Assert.True(game.Host.RunUntil(() => built.Count == 2));
+        game.WaitForLevel();
 
         Assert.Equal(stage, game.Gameplay.StageId);
-        Assert.Equal(levelScene, built[1]);
+        Assert.Equal(new[] { levelScene }, game.LevelScenes());
         Assert.Equal($"Level {stage}", game.Control<TextLabel>("StageIdText").Text);
         Assert.Equal(1, UserStageProgress.GetLastPlayedStageId());
     }
@@ -175,9 +165,7 @@ public sealed class HomeGameplayFlowTests
     [InlineData("")]
     public void The_debug_stage_field_ignores_anything_but_a_stage_number_with_a_log_line(string typed)
     {
-        using var game = new ShellHarness(dev: true);
-        ProbeLevel.Register(game.World, AllLevels);
-        game.Start();
+        using var game = new ShellHarness(dev: true).Start();
         var gameplay = game.Play();
 
         Submit(game, typed);
@@ -215,11 +203,22 @@ public sealed class HomeGameplayFlowTests
     }
 
     [Fact]
+    public void Leaving_home_for_the_gameplay_reports_the_time_spent_on_home_as_screen_two()
+    {
+        using var game = new ShellHarness().Start();
+        game.Host.StepSeconds(2.5);
+
+        game.Play();
+
+        var home = Assert.Single(game.AnalyticsEvents(), e => e.Name == "end_screen_2");
+        Assert.InRange(long.Parse(home.Parameters["engagement_time"], System.Globalization.CultureInfo.InvariantCulture), 2400, 2900);
+        Assert.DoesNotContain(game.Messages(LogLevel.Warning), m => m.StartsWith("No matching end screen event", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_play_press_during_the_transition_loads_the_gameplay_once()
     {
-        using var game = new ShellHarness();
-        var built = ProbeLevel.Register(game.World, AllLevels);
-        game.Start();
+        using var game = new ShellHarness().Start();
         int loads = 0;
         Manager.onSceneLoadStart += _ => loads++;
 
@@ -231,7 +230,7 @@ public sealed class HomeGameplayFlowTests
         game.Host.Step(10);
 
         Assert.Equal(1, loads);
-        Assert.Single(built);
+        Assert.Equal(new[] { "Stage_1" }, game.LevelScenes());
     }
 
     private static void Submit(ShellHarness game, string text)

@@ -29,24 +29,29 @@ internal sealed class ShellHarness : IDisposable
         {
             lock (_logs) _logs.Add(entry);
         };
-        File.WriteAllText(Path.Combine(World.Device.DataFolder, "services.json"), servicesJson ?? AdsHarness.Services());
+        File.WriteAllText(Path.Combine(World.Device.DataFolder, "services.json"), servicesJson ?? DefaultServices);
     }
+
+    /// <summary>Quick services whose remote values hold the shipped interstitial gate ("show_ad_stage_played" 2).</summary>
+    public static string DefaultServices { get; } = AdsHarness.Services(remoteValues: new Dictionary<string, object> { ["show_ad_stage_played"] = 2 });
 
     public HeadlessHost Host { get; }
     public World World => Host.World;
-    public ZelvarAdsManager? Ads { get; private set; }
+    public ZelvarAdsManager Ads { get; private set; } = null!;
 
-    /// <summary>Starts the game; with <paramref name="ads"/> the ads facade is created and started first, as the boot scene would.</summary>
-    public ShellHarness Start(bool ads = false)
+    /// <summary>
+    /// Starts the game; with <paramref name="ads"/> the ads facade is started, as the boot scene would; with <paramref name="everyLevel"/> the levels 1..15 that have no file yet get a bare stand-in.
+    /// </summary>
+    public ShellHarness Start(bool ads = false, bool everyLevel = false)
     {
         Assert.True(GameSetup.Start(World));
+        if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         GameServices.SettleEachFrame(World);
+        Ads = ZelvarAdsManager.Instance;
         if (ads)
         {
-            Ads = World.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME)!.GetComponent<ZelvarAdsManager>()!;
-            bool? started = null;
-            Ads.Initialize(ok => started = ok, false);
-            Assert.True(Host.RunUntil(() => started is not null, 30), "the ads facade did not start");
+            Ads.Initialize(null, false);
+            Assert.True(Host.RunUntil(() => Ads.IsInitialized, 30), "the ads facade did not start");
         }
         Settle(HomeController.HOME_SCENE_NAME);
         return this;
@@ -66,6 +71,13 @@ internal sealed class ShellHarness : IDisposable
     }
 
     public GameplayController Gameplay => Find<GameplayController>();
+
+    /// <summary>The names of the loaded level scenes.</summary>
+    public List<string> LevelScenes() =>
+        World.Scenes.LoadedScenes.Select(s => s.Name).Where(n => n.StartsWith(StageWrapper.SCENE_NAME_PREFIX, StringComparison.Ordinal)).ToList();
+
+    /// <summary>Steps until a level scene with its stage controller is there.</summary>
+    public void WaitForLevel() => Assert.True(Host.RunUntil(() => StageDataController.Instance is not null, 5), "no level loaded");
 
     public T Find<T>() where T : class => World.FindFirst<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is loaded");
 

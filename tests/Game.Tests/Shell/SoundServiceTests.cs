@@ -5,6 +5,7 @@ using Mousehole.Engine.Logging;
 using Mousehole.Engine.UI;
 using Mousehole.Game.Content;
 using Mousehole.Game.Content.Shell;
+using Mousehole.Game.Content.Stage;
 
 namespace Mousehole.Game.Tests.Shell;
 
@@ -301,6 +302,10 @@ public sealed class SoundServiceTests
         Assert.All(entries, e => Assert.True(e._sound is { Length: > 0 }));
         Assert.Equal(entries.Length, entries.Select(e => e._sound).Distinct().Count());
         Assert.InRange(GameSounds.HuntBeds.Count, 2, 3);
+        Assert.All(GameSounds.HuntBeds, bed => Assert.Same(bed, host.World.Resources.Load<AudioClip>(LevelBuilder.MUSIC_PATH + bed.Name)));
+        Assert.All(StageContent.Levels(host.World).Values.SelectMany(level => level.Music),
+            name => Assert.NotNull(host.World.Resources.Load<AudioClip>(LevelBuilder.MUSIC_PATH + name)));
+        Assert.NotEmpty(StageContent.Levels(host.World));
         Assert.All(GameSounds.HuntBeds, bed =>
         {
             Assert.True(bed.Length > 4);

@@ -34,6 +34,7 @@ public sealed class ResultController : Controller
     private ResultData? _resultData;
     private Tween? _doCountdown;
     private bool _isClosing;
+    private bool _isHandedBack;
 
     public override string SceneName() => RESULT_SCENE_NAME;
 
@@ -66,11 +67,13 @@ public sealed class ResultController : Controller
 
     public override void OnKeyBack() => CloseOnce();
 
+    /// <summary>Hands back to the gameplay scene once, however many times the hide ends.</summary>
     public override void OnHidden()
     {
         _doCountdown?.Kill();
         base.OnHidden();
-        if (_resultData is null) return;
+        if (_resultData is null || _isHandedBack) return;
+        _isHandedBack = true;
         _resultData.OnHidden?.Invoke();
         SoundAndVibration.Instance.StopSound(ResultSound()?._sound);
     }

@@ -123,9 +123,9 @@ internal static class ResultScene
         return (panel.SceneObject, leaderboard);
     }
 
+    /// <summary>The card grows in with a small overshoot and shrinks away; one animation, so each show or hide ends once.</summary>
     private static SceneAnimation GrowIn(SceneObject root, SceneObject card)
     {
-        card.AddComponent<CanvasGroup>();
         var scale = card.AddComponent<SimpleAnimScale>();
         scale.ScaleStart = 0.6f;
         scale.TimeDuration = 0.3f;
@@ -134,10 +134,6 @@ internal static class ResultScene
         scale.HideEase = Ease.InQuad;
         scale.TriggerAnim = TimeTriggerAnim.NotSet;
         scale.IgnoreTimeScale = true;
-        var fade = card.AddComponent<SimpleAnimFade>();
-        fade.TimeDuration = 0.2f;
-        fade.TriggerAnim = TimeTriggerAnim.NotSet;
-        fade.IgnoreTimeScale = true;
         var animation = root.AddComponent<SceneAnimation>();
         animation.AnimObject = card.AddComponent<SimpleAnimObject>();
         return animation;

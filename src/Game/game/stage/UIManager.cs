@@ -90,6 +90,7 @@ public sealed class UIManager : Component
             _Hidebtn.Clicked += OnClickBtnHide;
             _buttonHideRect = _Hidebtn.Rect;
         }
+        if (_debugWinArea is not null) _debugWinArea.Clicked += ShowWinAreas;
         if (_debugMax is not null) _debugMax.Clicked += DebugMaxFunct;
     }
 
@@ -179,6 +180,9 @@ public sealed class UIManager : Component
     }
 
     private void PlayButtonEffect() => _efxBtn?.Play();
+
+    /// <summary>The level loads after the HUD, so its stage is looked up at the click.</summary>
+    private static void ShowWinAreas() => StageDataController.Instance?.SetMeshWintrigger();
 
     private static string TimeText(int seconds)
     {

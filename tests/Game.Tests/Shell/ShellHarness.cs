@@ -40,11 +40,14 @@ internal sealed class ShellHarness : IDisposable
     public ZelvarAdsManager Ads { get; private set; } = null!;
 
     /// <summary>
-    /// Starts the game; with <paramref name="ads"/> the ads facade is started, as the boot scene would; with <paramref name="everyLevel"/> the levels 1..15 that have no file yet get a bare stand-in.
+    /// Starts the game at home, with the session counted as the boot scene counts it; with <paramref name="ads"/> the
+    /// ads facade is started, as the boot scene would; with <paramref name="everyLevel"/> the levels 1..15 that have
+    /// no file yet get a bare stand-in.
     /// </summary>
     public ShellHarness Start(bool ads = false, bool everyLevel = false)
     {
-        Assert.True(GameSetup.Start(World));
+        Assert.True(GameSetup.Start(World, HomeController.HOME_SCENE_NAME));
+        ZelvarGames.UserSaveData.AppSession.IncreaseSessionNumber();
         if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         GameServices.SettleEachFrame(World);
         Ads = ZelvarAdsManager.Instance;

@@ -56,9 +56,12 @@ public static class StageSimulation
         };
         // A player who reaches a later level has finished the tutorial on the first.
         if (stage > 1) UserStageProgress.DoneTutorial();
-        if (!GameSetup.Start(world)) return NotPlayed(stage, seed, "the game did not start");
+        // A returning player: past the boot scene's gates, at home.
+        if (!GameSetup.Start(world, HomeController.HOME_SCENE_NAME)) return NotPlayed(stage, seed, "the game did not start");
         GameServices.SettleEachFrame(world);
-        if (!host.RunUntil(() => Manager.MainController is not null, START_LIMIT)) return NotPlayed(stage, seed, "the home scene did not open");
+        // From home, play loads the gameplay scene with its stage.
+        if (!host.RunUntil(() => Manager.MainController?.SceneName() == HomeController.HOME_SCENE_NAME, START_LIMIT))
+            return NotPlayed(stage, seed, "the home scene did not open");
         Manager.Load(GameplayController.GAMEPLAY_SCENE_NAME, stage);
         if (!host.RunUntil(() => StageDataController.Instance?.Player is not null, START_LIMIT))
             return NotPlayed(stage, seed, "the stage did not load");

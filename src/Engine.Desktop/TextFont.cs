@@ -50,7 +50,7 @@ internal sealed class TextFont : IDisposable
         return list.ToArray();
     }
 
-    private static string? FindSystemFont()
+    internal static string? FindSystemFont()
     {
         foreach (var pattern in new[] { "sans-serif:bold", "sans-serif" })
         {

@@ -25,6 +25,8 @@ public static class LevelCommands
         if (FindFolder(folder) is not { } levelsFolder) return USAGE_ERROR;
         var levels = LevelFolderCheck.Run(levelsFolder);
         bool passed = LevelFolderCheck.Report(levels, output);
+        if (mapFolder is not null && !WriteMaps(mapFolder, levels.Where(l => l.Level is not null).Select(l => (l.Number, l.Level!, (IReadOnlyList<System.Numerics.Vector2>)[])), output))
+            return USAGE_ERROR;
         return passed ? 0 : FAILED;
     }
 
@@ -51,7 +53,7 @@ public static class LevelCommands
             Console.Error.WriteLine("error: " + error);
             return USAGE_ERROR;
         }
-        var levels = new List<(int Stage, Mousehole.Game.Content.Stage.LevelData Level)>();
+        var levels = new List<(int Stage, LevelData Level)>();
         foreach (var n in options.Stages(SO_GameGlobalParameters.DEFAULT_MAX_LEVEL))
         {
             var read = LevelReader.ReadFile(Path.Combine(levelsFolder, $"{StageContent.SCENE_PREFIX}{n}.json"));
@@ -91,9 +93,33 @@ public static class LevelCommands
             }
         }
         progress?.Clear();
+        if (mapFolder is not null && !WriteMaps(mapFolder, levels.Select(l => (l.Stage, l.Level, (IReadOnlyList<System.Numerics.Vector2>)catches.GetValueOrDefault(l.Stage, []))), json ? TextWriter.Null : output))
+            return USAGE_ERROR;
         if (json) SimulationTable.WriteJson(summaries, output);
         else SimulationTable.Write(summaries, output);
         return summaries.All(s => s.Passed) ? 0 : FAILED;
+    }
+
+    /// <summary>One map per level into the folder; false after saying why the folder cannot take them.</summary>
+    private static bool WriteMaps(string folder, IEnumerable<(int Number, LevelData Level, IReadOnlyList<System.Numerics.Vector2> Catches)> levels, TextWriter output)
+    {
+        int written = 0;
+        try
+        {
+            foreach (var (number, level, catches) in levels)
+            {
+                LevelMap.Write(folder, number, level, catches);
+                written++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: --map '{folder}' cannot be written: {e.Message}");
+            return false;
+        }
+        if (!Mousehole.Engine.Desktop.PngCanvas.HasFont) output.WriteLine("note: no TrueType font was found through fontconfig; the maps have no labels");
+        output.WriteLine($"wrote {written} map(s) to {folder}");
+        return true;
     }
 
     private static string? FindFolder(string? folder)

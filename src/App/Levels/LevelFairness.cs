@@ -24,6 +24,9 @@ public static class LevelFairness
     /// <summary>A route begins at most this far from the player's start.</summary>
     public const float ROUTE_START_SLACK = 0.5f;
 
+    /// <summary>A bot spot or decoy keeps this far from a shortcut's ends, so a mouse standing there never blocks the gap.</summary>
+    public const float SHORTCUT_CLEARANCE = 1.5f;
+
     /// <summary>Places above this height are off the floor (a shelf reached by a jump pad).</summary>
     private const float FLOOR_LEVEL = 0.05f;
 
@@ -43,6 +46,8 @@ public static class LevelFairness
             var bot = level.Bots[b];
             for (int s = 0; s < bot.Spots.Count; s++)
             {
+                if (NearShortcut(level, bot.Spots[s]) is { } link)
+                    Error($"bots[{b}].spots[{s}]", $"lies within {SHORTCUT_CLEARANCE:0.#} units of an end of shortcut {link}; a bot standing there blocks the gap for the others");
                 if (!mice.CalculatePath(Floor(bot.Start), Floor(bot.Spots[s]), path)) continue; // the loader reports unreachable spots
                 // A bot counts as arrived a unit short of its spot.
                 float seconds = MathF.Max(0, path.Length - LevelRules.SPOT_MARGIN) / bot.Speed * WALK_SLACK;
@@ -50,6 +55,10 @@ public static class LevelFairness
                     Error($"bots[{b}].spots[{s}]", $"the bot needs {seconds:0.0} s to walk there at speed {bot.Speed:0.##}, but the mice walk for {walkTime:0.0} s of the countdown");
             }
         }
+
+        for (int d = 0; d < level.Decoys.Count; d++)
+            if (NearShortcut(level, level.Decoys[d].Position) is { } link)
+                Error($"decoys[{d}].position", $"lies within {SHORTCUT_CLEARANCE:0.#} units of an end of shortcut {link}; it blocks the gap for the bots");
 
         for (int w = 0; w < level.Tools.TemptingSpots.Count; w++)
         {
@@ -80,6 +89,15 @@ public static class LevelFairness
 
         CheckRoutes(level, mice, path, walkTime, Error);
         CheckJumpLandings(level, boss, Error);
+    }
+
+    /// <summary>The index of a shortcut with an end this close to the point (a bot stops up to a unit short of its spot), or null.</summary>
+    private static int? NearShortcut(LevelData level, Vector2 point)
+    {
+        for (int l = 0; l < level.NavLinks.Count; l++)
+            if (Vector2.Distance(point, level.NavLinks[l].Start) < SHORTCUT_CLEARANCE || Vector2.Distance(point, level.NavLinks[l].End) < SHORTCUT_CLEARANCE)
+                return l;
+        return null;
     }
 
     /// <summary>The floor the mice walk while hiding: the boss's floor with every shortcut open.</summary>

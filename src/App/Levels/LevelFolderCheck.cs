@@ -4,7 +4,7 @@ using Mousehole.Game.Content.Stage;
 
 namespace Mousehole.App.Levels;
 
-/// <summary>One level file after every check: the level when it is sound, and each problem found in it.</summary>
+/// <summary>One level file after every check: the level when it could be read, and each problem found in it.</summary>
 public sealed record CheckedLevel(int Number, string File, LevelData? Level, IReadOnlyList<LevelError> Errors)
 {
     public bool Passed => Errors.Count == 0;
@@ -46,7 +46,7 @@ public static partial class LevelFolderCheck
         if (read.Level is not { } level) return new CheckedLevel(number, file, null, read.Errors);
         var errors = new List<LevelError>();
         LevelFairness.Check(level, errors);
-        return new CheckedLevel(number, file, errors.Count == 0 ? level : null, errors);
+        return new CheckedLevel(number, file, level, errors);
     }
 
     /// <summary>Every problem on its own line, then one summary line; true when every level passed.</summary>

@@ -90,28 +90,10 @@ public sealed class HomeGameplayFlowTests
     [Fact]
     public void A_level_that_is_missing_is_reported_with_its_scene_and_file_and_level_one_is_played_instead()
     {
-        // The game finds its levels folder above the current folder: here one without Stage_5.json.
-        var shipped = Mousehole.Game.Content.Stage.LevelsFolder.Find()!;
-        var root = Path.Combine(Path.GetTempPath(), "mousehole-missing-" + Guid.NewGuid().ToString("N")[..8]);
-        var levels = Directory.CreateDirectory(Path.Combine(root, Mousehole.Game.Content.Stage.LevelsFolder.NAME)).FullName;
-        foreach (var file in Directory.EnumerateFiles(shipped, "Stage_*.json").Where(f => Path.GetFileName(f) != "Stage_5.json"))
-            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
-        var before = Directory.GetCurrentDirectory();
-        Directory.SetCurrentDirectory(root);
-        try
-        {
-            PlayMissingLevel();
-        }
-        finally
-        {
-            Directory.SetCurrentDirectory(before);
-            Directory.Delete(root, recursive: true);
-        }
-    }
-
-    private static void PlayMissingLevel()
-    {
+        using var levels = new LevelsFolderCopy();
+        File.Delete(Path.Combine(levels.Folder, "Stage_5.json"));
         using var game = new ShellHarness();
+        Mousehole.Game.Content.Stage.StageContent.UseLevelsFolder(game.World, levels.Folder);
         UserStageProgress.Instance.data.LastPlayedStageId = 5;
         game.Start();
 

@@ -134,7 +134,8 @@ public sealed class WholeStageTests
             _ => [],
         }, loops: plan == Plan.RunAtHunt);
 
-        Assert.True(game.Host.RunUntil(() => controller.PhaseGame == PhaseGameStat.PhaseHide, 5), "the hide phase never began");
+        // A fresh controller reads as hiding before its start-up: the player having the stick says the phase has begun.
+        Assert.True(game.Host.RunUntil(() => controller is { PhaseGame: PhaseGameStat.PhaseHide, Player.SteeringJoystick: not null }, 5), "the hide phase never began");
         bool runningAtHunt = false, pressed = false;
         var hiddenAtHunt = new List<string>();
         var hideButton = game.Control<UiRect>("HideButton");

@@ -60,7 +60,7 @@ public sealed class DemoWindow : IDisposable
             _world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 5 });
             _world.Log.EchoToConsole = false;
             _world.MakeCurrent();
-            GameSetup.Start(_world);
+            GameSetup.Start(_world, DemoScene.NAME);
             _host = new RaylibHost(_world, new WindowOptions { Audio = false }) { LiveInput = false };
             _host.Open();
             for (int i = 0; i < 5; i++) _host.Frame();

@@ -1,14 +1,16 @@
 using Mousehole.Engine;
 using Mousehole.Game.Analytics;
+using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
 using ZelvarGames.UserSaveData;
+using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Content;
 
 /// <summary>Registers the game's scenes and templates in a world and names the first scene to open.</summary>
 public static class GameSetup
 {
-    public const string FIRST_SCENE = DemoScene.NAME;
+    public const string FIRST_SCENE = HomeController.HOME_SCENE_NAME;
 
     public static void Install(World world)
     {
@@ -18,6 +20,7 @@ public static class GameSetup
         AnalyticsContent.Install(world);
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
+        ShellContent.Install(world);
         Stage.StageContent.Install(world);
         Hunt.HuntContent.Install(world);
     }
@@ -39,6 +42,8 @@ public static class GameSetup
         if (world.Device.IsDevelopmentBuild && ShowFPS.Instance is null) ShowFPS.DisplayFPS();
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
+        // Until the boot scene creates and starts the ads manager, the start creates it (not started: no ads show).
+        world.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
         AppSession.IncreaseSessionNumber();
         world.Scenes.Load(scene);
         return true;

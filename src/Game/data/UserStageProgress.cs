@@ -44,11 +44,11 @@ public sealed class UserStageProgress : UserSaveManager<UserStageProgressData>
         return stage < 2 ? 1 : stage;
     }
 
-    /// <summary>Sets the next stage after <paramref name="stageId"/>, even when that moves progress back.</summary>
+    /// <summary>Sets the next stage after <paramref name="stageId"/>, even when that moves progress back; the last stage number stays the last.</summary>
     public static void CompleteStage(int stageId)
     {
         var manager = Instance;
-        manager.data.LastPlayedStageId = stageId + 1;
+        manager.data.LastPlayedStageId = stageId == int.MaxValue ? stageId : stageId + 1;
         manager.Save();
     }
 

@@ -100,9 +100,12 @@ internal sealed class AdsHarness : IDisposable
     public int CountLogged(string text) => LogLines().Count(line => line.Contains(text, StringComparison.Ordinal));
 
     /// <summary>The analytics events written so far, with their parameters as name -> value text.</summary>
-    public List<(string Name, Dictionary<string, string> Parameters)> AnalyticsEvents()
+    public List<(string Name, Dictionary<string, string> Parameters)> AnalyticsEvents() => AnalyticsEventsOf(World);
+
+    /// <summary>The analytics events a world's local service has written, with their parameters as name -> value text.</summary>
+    public static List<(string Name, Dictionary<string, string> Parameters)> AnalyticsEventsOf(World world)
     {
-        var path = Path.Combine(World.Device.DataFolder, LocalServices.ANALYTICS_FILE);
+        var path = Path.Combine(world.Device.DataFolder, LocalServices.ANALYTICS_FILE);
         var events = new List<(string, Dictionary<string, string>)>();
         if (!File.Exists(path)) return events;
         foreach (var line in File.ReadAllLines(path))

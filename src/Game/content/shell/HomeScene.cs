@@ -1,0 +1,53 @@
+using System.Numerics;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Scenes;
+using Mousehole.Engine.UI;
+
+namespace Mousehole.Game.Content.Shell;
+
+/// <summary>The home screen: the game's name, a mouse peeking out of its hole, the next level and a big play button.</summary>
+internal static class HomeScene
+{
+    public static void Build(Scene scene)
+    {
+        var root = SceneObject.Create(HomeController.HOME_SCENE_NAME);
+        var controller = root.AddComponent<HomeController>();
+        var canvas = UiFactory.Canvas("Canvas", 0, root.Transform);
+        var ui = canvas.Transform;
+
+        const float floorLine = 1920 * 0.28f;
+        UiFactory.Image("Wall", ui, new Color(0.98f, 0.86f, 0.66f)).Rect.Stretch();
+        var skirting = UiFactory.Image("Skirting", ui, new Color(0.94f, 0.93f, 0.9f));
+        skirting.Rect.Place(new Vector2(0.5f, 0), new Vector2(1200, 70), new Vector2(0, floorLine), new Vector2(0.5f, 0));
+
+        // The mousehole, an arch cut through the skirting (the floor hides its lower half), with its owner looking out.
+        var hole = UiFactory.Image("Hole", ui, new Color(0.16f, 0.11f, 0.1f), ImageShape.Circle, new Vector2(440, 560));
+        hole.Rect.Place(new Vector2(0.5f, 0), hole.Rect.SizeDelta, new Vector2(0, floorLine), new Vector2(0.5f, 0.5f));
+        var floor = UiFactory.Image("Floor", ui, new Color(0.72f, 0.5f, 0.34f));
+        floor.Rect.Stretch(0, 0, 0, 1920 - floorLine);
+        var face = ShellUi.MouseFace("Mouse", ui, 300);
+        face.Place(new Vector2(0.5f, 0), face.SizeDelta, new Vector2(0, floorLine - 20), new Vector2(0.5f, 0));
+        var cheese = UiFactory.Image("Cheese", ui, ShellUi.Cheese, ImageShape.RoundedRectangle, new Vector2(150, 90));
+        cheese.CornerRadius = 18;
+        cheese.Rect.Place(new Vector2(0.5f, 0), cheese.Rect.SizeDelta, new Vector2(330, floorLine - 70), new Vector2(0.5f, 0));
+
+        var title = UiFactory.Label("Title", ui, "MOUSEHOLE", 150, ShellUi.Ink, new Vector2(1000, 200));
+        title.Rect.Place(new Vector2(0.5f, 1), title.Rect.SizeDelta, new Vector2(0, -260));
+        var tagline = UiFactory.Label("Tagline", ui, "Hide in plain sight", 54, new Color(0.45f, 0.32f, 0.25f), new Vector2(1000, 80));
+        tagline.Rect.Place(new Vector2(0.5f, 1), tagline.Rect.SizeDelta, new Vector2(0, -440));
+
+        var level = UiFactory.Label("LevelText", ui, "Level 1", 96, ShellUi.Ink, new Vector2(900, 140));
+        level.Rect.Place(new Vector2(0.5f, 0), level.Rect.SizeDelta, new Vector2(0, floorLine + 560));
+
+        var play = ShellUi.Button("TapToPlay", ui, "PLAY", ShellUi.Leaf, new Vector2(620, 210), 100);
+        play.Rect.Place(new Vector2(0.5f, 0), new Vector2(620, 210), new Vector2(0, 250));
+        var hint = UiFactory.Label("KeysHint", ui, "Enter or Space to play", 40, new Color(1, 1, 1, 0.8f), new Vector2(900, 60));
+        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 150));
+
+        var settings = ShellUi.SettingsButton(ui, new Vector2(1, 1), new Vector2(-50, -50));
+
+        controller._levelText = level;
+        controller._tapToPlayBtn = play;
+        controller._settingBtn = settings;
+    }
+}

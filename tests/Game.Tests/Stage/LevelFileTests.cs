@@ -29,7 +29,7 @@ public sealed class LevelFileTests
     {
         { "unknown member", j => j["colour"] = "#FFFFFF", "colour", "unknown member" },
         { "missing member", j => j.Remove("countdown"), "countdown", "required member is missing" },
-        { "nested missing member", j => j["boss"]!.AsObject().Remove("radius"), "boss.radius", "required member is missing" },
+        { "nested missing member", j => j["boss"]!.AsObject().Remove("start"), "boss.start", "required member is missing" },
         { "non-finite number", j => j["player"]!["speed"] = JsonNode.Parse("1e400"), "player.speed", "is not a finite number" },
         { "number too big for the game", j => j["boss"]!["rangeAttack"] = JsonNode.Parse("1e39"), "boss.rangeAttack", "is not a finite number" },
         { "out of range", j => j["countdown"] = 500, "countdown", "500 is out of range 5..120" },

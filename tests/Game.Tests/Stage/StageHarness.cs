@@ -12,7 +12,7 @@ namespace Mousehole.Game.Tests.Stage;
 /// A level scene loaded on top of a small HUD fixture (a UIManager with its joystick), on the headless host,
 /// with the stick scripted through the gamepad.
 /// </summary>
-internal sealed class StageHarness : IDisposable
+public sealed class StageHarness : IDisposable
 {
     public const string HUD_SCENE = "HudFixture";
 
@@ -21,6 +21,7 @@ internal sealed class StageHarness : IDisposable
         Host = new HeadlessHost(seed: seed, isDevelopmentBuild: developmentBuild);
         Log = Host.RecordLog();
         StageContent.Install(Host.World);
+        Content.Hunt.HuntContent.Install(Host.World);
         if (tutorialDone) ZelvarGames.UserSaveData.UserStageProgress.DoneTutorial();
         if (withHud)
         {
@@ -61,5 +62,6 @@ internal sealed class StageHarness : IDisposable
         joystick.SceneObject.SetActive(false);
         var hud = SceneObject.Create("UIManager").AddComponent<UIManager>();
         hud.Joystick = joystick;
+        hud.OnPhaseHideStart += () => joystick.SceneObject.SetActive(true);
     }
 }

@@ -51,8 +51,9 @@ public static class CharacterTemplates
         var player = Build<PlayerController>(root, PlayerMesh.Value, "YOU", new Color(1f, 0.92f, 0.4f));
         player.IsPlayer = true;
         player._outLineable = root.AddComponent<Outline>();
-        player._outLineable.Color = Color.White;
-        player._outLineable.Width = 3f;
+        // Dark, so it reads on the light floors of every room.
+        player._outLineable.Color = new Color(0.16f, 0.1f, 0.32f);
+        player._outLineable.Width = 4f;
         // The player's label shows from the hunt on; the forms draw for the tutorial camera too.
         player._uiTransform!.SceneObject.SetActive(false);
         root.Transform.Find(VISUAL)!.SceneObject.SetLayerRecursively(StageLayers.HIGHLIGHT);
@@ -115,14 +116,19 @@ public static class CharacterTemplates
         return obj;
     }
 
-    private static ParticlePuff Puff(Transform parent)
+    /// <summary>The form-switch puffs, pooled under the character: a quick switch back plays a second puff.</summary>
+    private static ParticlePool Puff(Transform parent)
     {
-        var puff = SceneObject.Create("Puff", parent).AddComponent<ParticlePuff>();
-        puff.Color = new Color(1f, 0.97f, 0.9f, 0.8f);
-        puff.Count = 14;
-        puff.Speed = 2.2f;
-        puff.Gravity = 0.6f;
-        return puff;
+        var pool = SceneObject.Create("Puffs", parent).AddComponent<ParticlePool>();
+        pool.Configure = puff =>
+        {
+            puff.Color = new Color(1f, 0.97f, 0.9f, 0.8f);
+            puff.Count = 14;
+            puff.Speed = 2.2f;
+            puff.Gravity = 0.6f;
+        };
+        pool.Warm(2);
+        return pool;
     }
 
     /// <summary>A rounded body, big round ears, small eyes and a thin tail, facing +Z, about 0.8 units tall.</summary>

@@ -48,7 +48,7 @@ public static class LevelBuilder
         BuildMovingProps(level);
 
         var navigation = SceneObject.Create("Navigation").AddComponent<NavSurface>();
-        navigation.AgentRadius = level.Boss.Radius;
+        navigation.AgentRadius = LevelGeometry.AGENT_RADIUS;
         navigation.AgentHeight = LevelGeometry.AGENT_HEIGHT;
         navigation.GroundLayers = 1 << Layers.GROUND;
         navigation.ObstacleLayers = 1 << Layers.OBSTACLE;

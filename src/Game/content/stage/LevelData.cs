@@ -66,8 +66,8 @@ public enum BossKind
     CatVariant,
 }
 
-/// <summary>The hunter and its tuning; its radius is the one navigation radius of every character.</summary>
-public sealed record LevelBoss(BossKind Kind, Vector2 Start, float Yaw, float Radius, float Speed, float TurnRate,
+/// <summary>The hunter and its tuning.</summary>
+public sealed record LevelBoss(BossKind Kind, Vector2 Start, float Yaw, float Speed, float TurnRate,
     float RangeAttack, float TimeIdle, float MaxDistanceSample);
 
 /// <summary>A correct place: a box (position is the centre of its base) and the object forms that belong there.</summary>

@@ -11,6 +11,9 @@ namespace Mousehole.Game.Content.Stage;
 /// </summary>
 public static class LevelGeometry
 {
+    /// <summary>The one navigation radius of every character: the boss's, so wherever a mouse can walk the boss can follow.</summary>
+    public const float AGENT_RADIUS = Hunt.CatTemplate.BODY_RADIUS;
+
     /// <summary>Height of the characters as the navigation counts it: what starts lower than this stands in the way.</summary>
     public const float AGENT_HEIGHT = 2f;
 
@@ -26,7 +29,7 @@ public static class LevelGeometry
         foreach (var o in level.Obstacles)
             if (StandsInWay(o)) footprints.Add(Footprint(o));
         var ground = new NavGround(level.Bounds.Min, level.Bounds.Max, 0f);
-        return WalkableSurface.Build(ground, footprints.ToArray(), level.Boss.Radius, AGENT_HEIGHT);
+        return WalkableSurface.Build(ground, footprints.ToArray(), AGENT_RADIUS, AGENT_HEIGHT);
     }
 
     /// <summary>A box keeps its turn; a cylinder stands in as its upright bounding box, as its collider does.</summary>

@@ -144,10 +144,9 @@ public static class LevelReader
 
     private static LevelBoss Boss(LevelNode? node)
     {
-        if (node is not { } n || !n.Object("kind", "start", "yaw", "radius", "speed", "turnRate", "rangeAttack", "timeIdle", "maxDistanceSample"))
+        if (node is not { } n || !n.Object("kind", "start", "yaw", "speed", "turnRate", "rangeAttack", "timeIdle", "maxDistanceSample"))
             return Empty.Boss;
-        return new LevelBoss(n.Choice<BossKind>("kind"), n.Point("start"), n.Number("yaw", -360f, 360f, 0f), n.Number("radius", 0.2f, 2f),
-            n.Number("speed", 1f, 20f, 5f), n.Number("turnRate", 1f, 100f, 8f), n.Number("rangeAttack", 0.5f, 20f, 6f),
+        return new LevelBoss(n.Choice<BossKind>("kind"), n.Point("start"), n.Number("yaw", -360f, 360f, 0f), n.Number("speed", 1f, 20f, 5f), n.Number("turnRate", 1f, 100f, 8f), n.Number("rangeAttack", 0.5f, 20f, 6f),
             n.Number("timeIdle", 0f, 10f, 1f), n.Number("maxDistanceSample", 0.5f, 20f, 4f));
     }
 
@@ -220,6 +219,6 @@ public static class LevelReader
         5, new LevelCamera(Vector3.Zero, 0, 60, Vector3.Zero, 60),
         [new LevelObstacle("", ObstacleShape.Box, Vector3.Zero, Vector3.One, 0, default, false)], [],
         new LevelPlayer(Vector2.Zero, 0, default, 1, 1), [new LevelBot(Vector2.Zero, 0, default, 1, 1, [])], [],
-        new LevelBoss(BossKind.Cat, Vector2.Zero, 0, 0.5f, 5, 8, 6, 1, 4), [], [], [], [], new LevelTutorial(Vector2.Zero, 1), [], [],
+        new LevelBoss(BossKind.Cat, Vector2.Zero, 0, 5, 8, 6, 1, 4), [], [], [], [], new LevelTutorial(Vector2.Zero, 1), [], [],
         LevelTools.None);
 }

@@ -126,7 +126,7 @@ public static class LevelRules
 
     private static string NotOnFloor(LevelData level, Vector2 point)
     {
-        float radius = level.Boss.Radius;
+        const float radius = LevelGeometry.AGENT_RADIUS;
         if (!Inside(level.Bounds, point)) return "lies outside the room";
         foreach (var o in level.Obstacles)
             if (LevelGeometry.StandsInWay(o) && LevelGeometry.Covers(o, point, radius))

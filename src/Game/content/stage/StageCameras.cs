@@ -50,8 +50,8 @@ public static class StageCameras
     }
 
     /// <summary>
-    /// The tutorial camera draws nothing itself: the dim canvas is drawn right after it, and its child, which draws
-    /// only the highlighted layer (the player's mouse), draws over the dim.
+    /// The tutorial camera draws only the highlighted layer (the player's mouse) over the main view, nearer than the
+    /// dim panel it carries, so the mouse stands out of the dimmed room.
     /// </summary>
     private static Camera Tutor(Camera main)
     {
@@ -59,14 +59,10 @@ public static class StageCameras
         var tutor = obj.AddComponent<Camera>();
         tutor.Depth = 1;
         tutor.Clear = CameraClear.DepthOnly;
-        tutor.CullingMask = 0;
-        var highlight = SceneObject.Create("Highlight Camera", obj.Transform).AddComponent<Camera>();
-        highlight.Depth = 2;
-        highlight.Clear = CameraClear.DepthOnly;
-        highlight.CullingMask = 1 << StageLayers.HIGHLIGHT;
+        tutor.CullingMask = 1 << StageLayers.HIGHLIGHT;
         var follow = obj.AddComponent<CameraTutorFollow>();
         follow._mainCamera = main;
-        follow._thisCameraTutor = highlight;
+        follow._thisCameraTutor = tutor;
         obj.SetActive(false);
         return tutor;
     }

@@ -18,10 +18,10 @@ internal static class StageMeshes
         .Cylinder(0.2f, 0.065f, new Color(1f, 0.9f, 0.4f), 16, Matrix4x4.CreateTranslation(0, 0.11f, 0))
         .Build("jump-pad"));
 
-    /// <summary>A flat ring and glowing disc marking the tutorial's hiding spot, one unit in radius.</summary>
+    /// <summary>A glowing disc with a bright rim marking the tutorial's hiding spot, one unit in radius, lifted over flat props.</summary>
     private static readonly Lazy<Mesh> SpotMesh = new(() => new MeshBuilder()
-        .Cylinder(1f, 0.02f, new Color(1f, 0.95f, 0.45f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.02f, 0))
-        .Cylinder(0.8f, 0.025f, new Color(1f, 1f, 0.8f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.025f, 0))
+        .Cylinder(1f, 0.04f, new Color(1f, 0.85f, 0.2f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.2f, 0))
+        .Cylinder(0.82f, 0.05f, new Color(1f, 1f, 0.75f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.205f, 0))
         .Build("tutorial-spot"));
 
     public static Mesh Marker => MarkerMesh.Value;

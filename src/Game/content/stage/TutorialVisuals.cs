@@ -17,6 +17,7 @@ public static class TutorialVisuals
     public const string SPOT = "SpotArea";
     public const string PANEL = "TutorialPanel";
     public const int HINT_SORTING_ORDER = 40;
+    public const float DIM_PLANE_DISTANCE = 60f;
 
     private static readonly Lazy<Texture> Dashes = new(() =>
         Texture.Generate("tutorial-dashes", 32, 4, (x, _) => x < 18 ? Color.White : Color.White.WithAlpha(0)));
@@ -91,6 +92,8 @@ public static class TutorialVisuals
         var canvas = UiFactory.Canvas("Tutorial Dim", 0, parent);
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         canvas.Camera = tutorCamera;
+        // Behind the player as the camera sees it, so the highlighted mouse draws over the dim.
+        canvas.PlaneDistance = DIM_PLANE_DISTANCE;
         var panel = UiFactory.Image(PANEL, canvas.Transform, new Color(0.02f, 0.02f, 0.08f, 0.62f));
         panel.Rect.Stretch();
         panel.RaycastTarget = false;

@@ -37,7 +37,7 @@ public abstract class AbstractCharacter : Component, IBehavior
     internal float _speedRotate = 10f;
     internal AnimationController? _animator;
     protected Rigidbody? _rigidBody;
-    internal ParticlePuff? _transformVfx;
+    internal ParticlePool? _transformVfx;
     internal Transform? _uiTransform;
     private MeshRenderer? _meshTransform;
 
@@ -147,12 +147,7 @@ public abstract class AbstractCharacter : Component, IBehavior
         if (World.Device.IsDevelopmentBuild) World.Log.Info(line);
     }
 
-    private void PlayPuff()
-    {
-        if (_transformVfx is null) return;
-        _transformVfx.Transform.Position = (_rigidBody?.Transform ?? Transform).Position;
-        _transformVfx.Play();
-    }
+    private void PlayPuff() => _transformVfx?.Play((_rigidBody?.Transform ?? Transform).Position);
 
     private void PlaySwitchSound()
     {

@@ -36,7 +36,7 @@ public class DrawBenchmark
         var world = new World(new WorldOptions { DataFolder = _folder, Seed = 7 });
         world.Log.EchoToConsole = false;
         world.MakeCurrent();
-        GameSetup.Start(world);
+        GameSetup.Start(world, DemoScene.NAME);
         _host = new RaylibHost(world, new WindowOptions { Audio = false, Antialias = Antialias, LimitFrameRate = false }) { LiveInput = false };
         _host.Open();
         for (int i = 0; i < 60; i++) _host.Frame();

@@ -28,7 +28,7 @@ public static class Program
         return parsed.Invoke();
     }
 
-    private sealed record Common(string? DataDir, int? Seed, bool Dev, bool Verbose, (int Width, int Height)? Window, bool NoAudio, string? Scene);
+    private sealed record Common(string? DataDir, int? Seed, bool Dev, bool Verbose, (int Width, int Height)? Window, bool NoAudio, string? Scene, bool Offline);
 
     private static RootCommand BuildCommandLine(string[] args)
     {
@@ -41,23 +41,24 @@ public static class Program
         var window = new Option<(int Width, int Height)?>("--window") { Description = "Window size as WIDTHxHEIGHT (default 540x960, portrait)", CustomParser = OptionValues.WindowSize, Arity = ArgumentArity.ZeroOrOne };
         var noAudio = new Option<bool>("--no-audio") { Description = "Do not open the sound device" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the game's first scene (e.g. AdsDemo, DemoFirst, DebugSwitchExample)" };
+        var offline = new Option<bool>("--offline") { Description = "Run with the network unreachable (the no-internet gate)" };
         var output = new Option<string>("--out") { Description = "PNG file to write", Required = true };
 
         Common CommonFrom(ParseResult r) =>
-            new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(verbose), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene));
+            new(r.GetValue(dataDir), r.GetValue(seed), r.GetValue(dev), r.GetValue(verbose), r.GetValue(window), r.GetValue(noAudio), r.GetValue(scene), r.GetValue(offline));
 
-        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, verbose, window, noAudio, scene };
+        var play = new Command("play", "Play the game (the default)") { headless, seconds, dataDir, seed, dev, verbose, window, noAudio, scene, offline };
         play.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
 
         var screenshot = new Command("screenshot", "Run the game in a window for a few seconds and save what the window shows")
         {
-            output, seconds, dataDir, seed, dev, verbose, window, noAudio, scene,
+            output, seconds, dataDir, seed, dev, verbose, window, noAudio, scene, offline,
         };
         screenshot.SetAction(r => Screenshot(r.GetValue(output)!, r.GetValue(seconds) ?? DEFAULT_SCREENSHOT_SECONDS, CommonFrom(r), args));
 
         var root = new RootCommand("Mousehole: a hide-and-seek game of mice disguised as household things")
         {
-            headless, seconds, dataDir, seed, dev, verbose, window, noAudio, scene,
+            headless, seconds, dataDir, seed, dev, verbose, window, noAudio, scene, offline,
         };
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
@@ -74,7 +75,7 @@ public static class Program
         {
             using var host = new HeadlessHost(folder, actualSeed, common.Dev);
             QuietUnlessAsked(host.World, common);
-            if (!GameSetup.Start(host.World, common.Scene)) return USAGE_ERROR;
+            if (!GameSetup.Start(host.World, common.Scene, common.Offline)) return USAGE_ERROR;
             GameServices.SettleEachFrame(host.World);
             host.StepSeconds(seconds ?? DEFAULT_HEADLESS_SECONDS);
             Console.WriteLine($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
@@ -127,7 +128,7 @@ public static class Program
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         QuietUnlessAsked(world, common);
         world.MakeCurrent();
-        return GameSetup.Start(world, common.Scene) ? world : null;
+        return GameSetup.Start(world, common.Scene, common.Offline) ? world : null;
     }
 
     /// <summary>The console shows warnings and errors; the developer lines only with --dev or --verbose.</summary>

@@ -3,16 +3,19 @@ using Mousehole.Engine.Device;
 
 namespace Mousehole.Engine.Desktop;
 
-/// <summary>Opens URLs in the user's browser and keeps a clipboard for the running game.</summary>
+/// <summary>
+/// Opens web addresses, and pages shipped next to the executable, in the user's browser; keeps a clipboard for
+/// the running game.
+/// </summary>
 public sealed class DesktopPlatformActions : IPlatformActions
 {
     private string _clipboard = "";
 
     public void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !(uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp || IsShippedPage(uri)))
         {
-            Logging.Log.Warning($"Not opening '{url}': only http and https addresses are opened");
+            Logging.Log.Warning($"Not opening '{url}': only http and https addresses and the game's own pages are opened");
             return;
         }
         try
@@ -26,6 +29,17 @@ public sealed class DesktopPlatformActions : IPlatformActions
         {
             Logging.Log.Warning($"Could not open '{url}': {e.Message}");
         }
+    }
+
+    /// <summary>A local .html file inside the game's own folder, such as its privacy policy.</summary>
+    private static bool IsShippedPage(Uri uri)
+    {
+        if (!uri.IsFile) return false;
+        var path = Path.GetFullPath(uri.LocalPath);
+        var folder = Path.GetFullPath(AppContext.BaseDirectory);
+        return path.StartsWith(folder, StringComparison.Ordinal)
+               && string.Equals(Path.GetExtension(path), ".html", StringComparison.OrdinalIgnoreCase)
+               && File.Exists(path);
     }
 
     public string GetClipboard() => _clipboard;

@@ -3,6 +3,7 @@ using Mousehole.Services.Attribution;
 using Mousehole.Services.Configuration;
 using Mousehole.Services.Consent;
 using Mousehole.Services.Mediation;
+using Mousehole.Services.Network;
 using Mousehole.Services.RemoteConfig;
 
 namespace Mousehole.Services;
@@ -49,6 +50,7 @@ public sealed class LocalServices
         Consent = consent;
         Mediation = mediation;
         Screen = new ServicesScreen(mediation, consent);
+        Network = new LocalNetworkStatus(options.Clock, config.Network);
     }
 
     public IAnalyticsService Analytics { get; }
@@ -59,6 +61,9 @@ public sealed class LocalServices
     public IAttributionService Attribution { get; }
     public IMediationNetwork Mediation { get; }
     public IConsentService Consent { get; }
+
+    /// <summary>The device's network reachability: reachable unless services.json sets it off or schedules an outage.</summary>
+    public INetworkStatus Network { get; }
 
     /// <summary>What the services show on screen, for the window, and the player's answers.</summary>
     public IServicesScreen Screen { get; }

@@ -5,12 +5,20 @@ using Mousehole.Game.Content;
 
 namespace Mousehole.Window.Tests;
 
+/// <summary>One real window showing the demo scene for the whole test class.</summary>
+public sealed class DemoWindow() : GameWindow(DemoScene.NAME);
+
+/// <summary>One real window running the game from its boot scene for the whole test class.</summary>
+public sealed class BootWindow() : GameWindow(null);
+
 /// <summary>
-/// One real window showing the demo scene for the whole test class (the native library allows one window per
-/// process). The window lives on its own thread, which owns the graphics context; tests hand it work.
+/// One real window for a test class, opened on <c>firstScene</c> (the game's own first scene when none); the native
+/// library allows one window at a time. The window lives on its own thread, which owns the graphics context; tests
+/// hand it work.
 /// </summary>
-public sealed class DemoWindow : IDisposable
+public abstract class GameWindow : IDisposable
 {
+    private readonly string? _firstScene;
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "mousehole-window-" + Guid.NewGuid().ToString("N")[..8]);
@@ -18,8 +26,9 @@ public sealed class DemoWindow : IDisposable
     private RaylibHost? _host;
     private World? _world;
 
-    public DemoWindow()
+    protected GameWindow(string? firstScene)
     {
+        _firstScene = firstScene;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The window tests need a display; run them under xvfb-run -a (./test.sh does)");
         _thread = new Thread(Loop) { IsBackground = true, Name = "window" };
         _thread.Start();
@@ -60,7 +69,7 @@ public sealed class DemoWindow : IDisposable
             _world = new World(new WorldOptions { DataFolder = _dataFolder, Seed = 5 });
             _world.Log.EchoToConsole = false;
             _world.MakeCurrent();
-            GameSetup.Start(_world, DemoScene.NAME);
+            GameSetup.Start(_world, _firstScene);
             _host = new RaylibHost(_world, new WindowOptions { Audio = false }) { LiveInput = false };
             _host.Open();
             for (int i = 0; i < 5; i++) _host.Frame();
@@ -74,6 +83,8 @@ public sealed class DemoWindow : IDisposable
         foreach (var action in _work.GetConsumingEnumerable()) action();
         _host.Dispose();
     }
+
+    public string DataFolder => _dataFolder;
 
     public void Dispose()
     {

@@ -16,7 +16,7 @@ public sealed class DeviceInfo
         _actions = actions;
     }
 
-    /// <summary>Settable, so the offline gates can be seen and tested.</summary>
+    /// <summary>Whether the internet can be reached; the game sets it each frame from its own switches.</summary>
     public bool IsNetworkReachable { get; set; } = true;
 
     public string PackageId { get; set; } = DEFAULT_PACKAGE_ID;

@@ -35,6 +35,9 @@ public sealed class Slider : Selectable
             Reclamp();
         }
     }
+    /// <summary>Values are rounded to whole numbers (a star rating, a count).</summary>
+    public bool WholeNumbers { get; set; }
+
     public UiRect? FillRect { get; set; }
     public UiRect? HandleRect { get; set; }
 
@@ -97,6 +100,7 @@ public sealed class Slider : Selectable
     private float Clamp(float value)
     {
         float lo = Math.Min(MinValue, MaxValue), hi = Math.Max(MinValue, MaxValue);
-        return Math.Clamp(value, lo, hi);
+        var clamped = Math.Clamp(value, lo, hi);
+        return WholeNumbers ? Math.Clamp(MathF.Round(clamped, MidpointRounding.AwayFromZero), MathF.Ceiling(lo), MathF.Floor(hi)) : clamped;
     }
 }

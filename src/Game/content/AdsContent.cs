@@ -24,6 +24,9 @@ public static class AdsContent
 
     private const int BANNER_BACKGROUND_ORDER = 900;
 
+    /// <summary>How long start-up waits for the ad network; the boot's loading screen waits for start-up to end.</summary>
+    public const float AD_INITIALIZE_TIMEOUT_SECONDS = 10;
+
     public static void Install(World world)
     {
         world.Resources.RegisterAsset(AdsNetworkSetting.SettingsFile, CreateNetworkConfig());
@@ -57,6 +60,7 @@ public static class AdsContent
         var facade = root.AddComponent<ZelvarAdsManager>();
         facade.splashOpenSetting.AppOpenAdPlacementID = PlacementIDs.Splash_Open;
         facade.generalSetting.LoadingUIPrefab = LOADING_OVERLAY;
+        facade.generalSetting.AdInitializeTimeout = AD_INITIALIZE_TIMEOUT_SECONDS;
         root.AddComponent<ThreadDispatcher>();
     }
 

@@ -1,16 +1,20 @@
 using Mousehole.Engine;
 using Mousehole.Game.Analytics;
+using Mousehole.Game.Content.Boot;
 using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
+<<<<<<< HEAD
 using ZelvarGames.UserSaveData;
 using ZelvarGames.ZelvarAdsManager.API;
+=======
+>>>>>>> boot16
 
 namespace Mousehole.Game.Content;
 
 /// <summary>Registers the game's scenes and templates in a world and names the first scene to open.</summary>
 public static class GameSetup
 {
-    public const string FIRST_SCENE = HomeController.HOME_SCENE_NAME;
+    public const string FIRST_SCENE = MainController.MAIN_SCENE_NAME;
 
     public static void Install(World world)
     {
@@ -21,17 +25,28 @@ public static class GameSetup
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
         ShellContent.Install(world);
+<<<<<<< HEAD
         Stage.StageContent.Install(world);
         Hunt.HuntContent.Install(world);
+=======
+        BootContent.Install(world);
+>>>>>>> boot16
     }
 
     /// <summary>
     /// Installs the game and requests its first scene (or <paramref name="firstScene"/>); it opens in the next
-    /// frame. An unknown scene name is logged with the names there are, and nothing starts.
+    /// frame. An unknown scene name is logged with the names there are, and nothing starts. <paramref name="offline"/>
+    /// makes the network unreachable for the whole run.
     /// </summary>
-    public static bool Start(World world, string? firstScene = null)
+    public static bool Start(World world, string? firstScene = null, bool offline = false)
     {
         Install(world);
+        return Open(world, firstScene, offline);
+    }
+
+    /// <summary>The second half of <see cref="Start"/>, for a world whose content is installed already.</summary>
+    public static bool Open(World world, string? firstScene = null, bool offline = false)
+    {
         var scene = firstScene ?? FIRST_SCENE;
         if (!world.Scenes.IsRegistered(scene))
         {
@@ -42,9 +57,13 @@ public static class GameSetup
         if (world.Device.IsDevelopmentBuild && ShowFPS.Instance is null) ShowFPS.DisplayFPS();
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
+<<<<<<< HEAD
         // Until the boot scene creates and starts the ads manager, the start creates it (not started: no ads show).
         world.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
         AppSession.IncreaseSessionNumber();
+=======
+        NetworkReachability.Of(world).Offline = offline;
+>>>>>>> boot16
         world.Scenes.Load(scene);
         return true;
     }

@@ -42,13 +42,19 @@ internal sealed record MediationSettings(
 
 internal sealed record ConsentSettings(ConsentGeography Geography, string? FormError, double FormSeconds);
 
+/// <summary>An outage of <see cref="Seconds"/> starting <see cref="AtSeconds"/> after start-up, on the services' clock.</summary>
+internal sealed record OutageSettings(double AtSeconds, double Seconds);
+
+internal sealed record NetworkSettings(bool Reachable, IReadOnlyList<OutageSettings> Outages);
+
 /// <summary>Every stand-in's settings, read from services.json in the data folder.</summary>
 internal sealed record ServicesConfig(
     AnalyticsSettings Analytics,
     RemoteConfigSettings RemoteConfig,
     AttributionSettings Attribution,
     MediationSettings Mediation,
-    ConsentSettings Consent)
+    ConsentSettings Consent,
+    NetworkSettings Network)
 {
     public const string FILE_NAME = "services.json";
 
@@ -96,6 +102,7 @@ internal sealed record ServicesConfig(
         AttributionSection attribution = file.Attribution ?? new();
         MediationSection mediation = file.Mediation ?? new();
         ConsentSection consent = file.Consent ?? new();
+        NetworkSection network = file.Network ?? new();
 
         if (remote.Values is { ValueKind: not JsonValueKind.Object })
         {
@@ -137,7 +144,22 @@ internal sealed record ServicesConfig(
             new ConsentSettings(
                 consent.Geography ?? ConsentGeography.Other,
                 consent.FormError,
-                Seconds(consent.FormSeconds, 1, "consent.formSeconds")));
+                Seconds(consent.FormSeconds, 1, "consent.formSeconds")),
+            new NetworkSettings(network.Reachable ?? true, ResolveOutages(network.Outages)));
+    }
+
+    private static List<OutageSettings> ResolveOutages(List<OutageSection?>? outages)
+    {
+        var resolved = new List<OutageSettings>();
+        for (int i = 0; i < (outages?.Count ?? 0); i++)
+        {
+            string path = "network.outages[" + i + "]";
+            OutageSection outage = outages![i] ?? throw new InvalidDataException(path + " must be an object");
+            resolved.Add(new OutageSettings(
+                Seconds(outage.AtSeconds ?? throw new InvalidDataException(path + ".atSeconds is missing"), 0, path + ".atSeconds"),
+                Seconds(outage.Seconds ?? throw new InvalidDataException(path + ".seconds is missing"), 0, path + ".seconds")));
+        }
+        return resolved;
     }
 
     private static AdUnitSettings ResolveUnit(AdUnitSection? section, AdUnitSettings fallback, string path)

@@ -14,6 +14,7 @@ internal sealed class ServicesFile
     public AttributionSection? Attribution { get; set; }
     public MediationSection? Mediation { get; set; }
     public ConsentSection? Consent { get; set; }
+    public NetworkSection? Network { get; set; }
 }
 
 internal sealed class AnalyticsSection
@@ -71,4 +72,16 @@ internal sealed class ConsentSection
     public ConsentGeography? Geography { get; set; }
     public string? FormError { get; set; }
     public double? FormSeconds { get; set; }
+}
+
+internal sealed class NetworkSection
+{
+    public bool? Reachable { get; set; }
+    public List<OutageSection?>? Outages { get; set; }
+}
+
+internal sealed class OutageSection
+{
+    public double? AtSeconds { get; set; }
+    public double? Seconds { get; set; }
 }

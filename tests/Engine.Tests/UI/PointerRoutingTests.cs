@@ -240,6 +240,28 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_whole_number_slider_rounds_the_pointer_and_reports_only_whole_steps()
+    {
+        using var ui = new UiWorld();
+        var canvas = UiFactory.Canvas("Rating");
+        var slider = UiFactory.Slider("Stars", canvas.Transform, Color.Black, Color.White, new Vector2(800, 60));
+        slider.MaxValue = 5;
+        slider.WholeNumbers = true;
+        var changes = new List<float>();
+        slider.ValueChanged += changes.Add;
+
+        // The slider spans x 140..940: 4.37 of 5 rounds to 4; small moves within the same step report nothing.
+        ui.Press(new Vector2(140 + 800 * 4.37f / 5, 960));
+        ui.Drag(new Vector2(140 + 800 * 4.2f / 5, 960));
+        ui.Drag(new Vector2(140 + 800 * 4.6f / 5, 960));
+        ui.Release(new Vector2(140 + 800 * 4.6f / 5, 960));
+
+        Assert.Equal(new[] { 4f, 5f }, changes);
+        slider.Value = 2.5f;
+        Assert.Equal(3f, slider.Value);
+    }
+
+    [Fact]
     public void Canvas_groups_multiply_alpha_down_the_tree()
     {
         using var ui = new UiWorld();

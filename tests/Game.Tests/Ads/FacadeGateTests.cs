@@ -1,3 +1,4 @@
+using Quenory.Utils;
 using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Tests.Ads;
@@ -84,7 +85,7 @@ public sealed class FacadeGateTests
     }
 
     [Fact]
-    public void The_loading_overlay_pauses_game_time_once_and_leaves_a_time_scale_of_zero_alone()
+    public void The_loading_overlay_pauses_game_time_once_and_leaves_another_holders_pause_alone()
     {
         using var ads = new AdsHarness().Start();
         var toggles = new List<bool>();
@@ -97,10 +98,13 @@ public sealed class FacadeGateTests
         Assert.Equal(1, ads.World.Time.TimeScale);
         Assert.Equal(new[] { true, false }, toggles);
 
-        ads.World.Time.TimeScale = 0;
+        var settings = new object();
+        GamePause.Hold(settings);
         ads.Ads.ToggleLoading(true);
         ads.Ads.ToggleLoading(false);
         Assert.Equal(0, ads.World.Time.TimeScale);
+        GamePause.Release(settings);
+        Assert.Equal(1, ads.World.Time.TimeScale);
     }
 
     [Fact]

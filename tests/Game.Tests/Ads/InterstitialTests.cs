@@ -1,4 +1,5 @@
 using Mousehole.Game.Content;
+using Mousehole.Game.Content.Boot;
 using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Tests.Ads;
@@ -114,7 +115,8 @@ public sealed class InterstitialTests
     public void Without_internet_and_without_a_ready_ad_the_callback_comes_at_once_without_an_overlay()
     {
         using var ads = Started(configure: NoPreload);
-        ads.World.Device.IsNetworkReachable = false;
+        NetworkReachability.Of(ads.World).Offline = true;
+        ads.Host.Step();
         bool closed = false;
         bool overlaySeen = false;
         ZelvarAdsManagerCallbacks.Common.OnToggleLoading += on => overlaySeen |= on;

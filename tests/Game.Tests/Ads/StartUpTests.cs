@@ -11,7 +11,7 @@ public sealed class StartUpTests
 
         Assert.True(ads.InitializeResult);
         Assert.True(ads.Ads.IsInitialized);
-        var order = new[] { "Init Ad Network", "Fetch Firebase From AdsManager", "Firebase RMCF success True", "Ad Init Timeout is +9990", "Finish Init Adnetwork", "SETUP_RMCF_ADS_IDS", "Start Show Splash Open", "Finish Show Splash Open" };
+        var order = new[] { "Init Ad Network", "Fetch Firebase From AdsManager", "Firebase RMCF success True", "Ad Init Timeout is +10", "Finish Init Adnetwork", "SETUP_RMCF_ADS_IDS", "Start Show Splash Open", "Finish Show Splash Open" };
         var lines = ads.LogLines();
         var positions = order.Select(text => lines.ToList().FindIndex(l => l.StartsWith(text, StringComparison.Ordinal))).ToList();
         Assert.All(positions, p => Assert.True(p >= 0));

@@ -34,6 +34,9 @@ public sealed class ServicesConfigTests
     [InlineData("{ \"mediation\": { \"units\": { \"x\": { \"loadSeconds\": -2 } } } }", "mediation.units.x.loadSeconds")]
     [InlineData("{ \"mediation\": { \"anyUnit\": { \"revenue\": -0.5 } } }", "mediation.anyUnit.revenue")]
     [InlineData("{ \"remoteConfig\": { \"fetchError\": { \"code\": \"1\" } } }", "code")]
+    [InlineData("{ \"analytics\": { \"status\": \"Error\" }, \"network\": { \"outages\": [ { \"atSeconds\": 1 } ] } }", "network.outages[0].seconds")]
+    [InlineData("{ \"analytics\": { \"status\": \"Error\" }, \"network\": { \"outages\": [ { \"atSeconds\": 1, \"seconds\": 2 }, { \"atSeconds\": -1, \"seconds\": 2 } ] } }", "network.outages[1].atSeconds")]
+    [InlineData("{ \"analytics\": { \"status\": \"Error\" }, \"network\": { \"reachable\": \"no\" } }", "reachable")]
     public async Task Malformed_file_is_reported_with_its_path_and_error_left_untouched_and_defaults_used(
         string json, string expectedInError)
     {

@@ -187,19 +187,20 @@ public sealed class HomeGameplayFlowTests
     }
 
     [Fact]
-    public void The_settings_buttons_ask_for_the_settings_popup_and_without_one_only_log()
+    public void The_settings_buttons_open_the_settings_popup_over_home_and_over_the_round()
     {
         using var game = new ShellHarness().Start();
 
         game.Tap("SettingButton");
-        game.Host.Step(3);
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is SettingController, 1));
+        ((SettingController)Manager.TopController()!).OnCloseSetting();
+        game.Settle(HomeController.HOME_SCENE_NAME);
         var gameplay = game.Play();
         game.Tap("SettingButton");
-        game.Host.Step(3);
-
-        Assert.Equal(2, game.Messages(LogLevel.Error).Count(m => m == "Add failed. Scene Setting is not in the scene catalogue."));
-        Assert.Same(gameplay, Manager.TopController());
-        Assert.False(Manager.Object.ShieldActive);
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is SettingController, 1));
+        ((SettingController)Manager.TopController()!).OnCloseSetting();
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() == gameplay, 1));
+        Assert.Equal(1, game.World.Time.TimeScale);
     }
 
     [Fact]

@@ -5,13 +5,13 @@ using Mousehole.Engine.Logging;
 using Mousehole.Engine.Routines;
 using Mousehole.Engine.UI;
 using System.Globalization;
+using Quenory.Utils;
 
 namespace ZelvarGames.ZelvarAdsManager.API;
 
 // The loading overlay shown while an ad is fetched, and the coloured background drawn behind the banner.
 public sealed partial class ZelvarAdsManager
 {
-    private float? _currentTimeScale;
     private SceneObject? _loadingObject;
     private bool _isBannerOpen;
     private bool _isLoadingOn;
@@ -39,7 +39,7 @@ public sealed partial class ZelvarAdsManager
         _loadingObject.SetActive(false);
     }
 
-    /// <summary>Opens or closes the loading state: overlay, banner out of the way, game time paused.</summary>
+    /// <summary>Opens or closes the loading state: overlay, banner out of the way, game time paused (as one of the pause's holders).</summary>
     public void ToggleLoading(bool isOpen)
     {
         if (isOpen)
@@ -47,14 +47,13 @@ public sealed partial class ZelvarAdsManager
             if (_isLoadingOn) return;
             _isLoadingOn = true;
             _isBannerOpen = IsBannerOn();
-            if (World.Time.TimeScale > 0) _currentTimeScale = World.Time.TimeScale;
             if (_loadingObject is not null)
             {
                 ManualToggleAdLoadingUI(true);
                 if (_isBannerOpen) HideBanner();
             }
             ZelvarAdsManagerCallbacks.Common.OnToggleLoading?.Invoke(true);
-            if (generalSetting.PauseTimeWhenShowAd && _currentTimeScale is not null) World.Time.TimeScale = 0;
+            if (generalSetting.PauseTimeWhenShowAd) GamePause.Hold(this);
             Log.Info("Toggle Ad Loading On");
         }
         else
@@ -67,11 +66,7 @@ public sealed partial class ZelvarAdsManager
                 if (_isBannerOpen) ShowBanner(null, false, BannerSize.Adaptive, BannerPosition.Bottom);
             }
             ZelvarAdsManagerCallbacks.Common.OnToggleLoading?.Invoke(false);
-            if (generalSetting.PauseTimeWhenShowAd && _currentTimeScale is not null)
-            {
-                World.Time.TimeScale = 1;
-                _currentTimeScale = null;
-            }
+            GamePause.Release(this);
             Log.Info("Toggle Ad Loading Off");
         }
     }

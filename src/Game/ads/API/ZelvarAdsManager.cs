@@ -130,12 +130,11 @@ public sealed partial class ZelvarAdsManager : Component
         float timeout = generalSetting.AdInitializeTimeout;
         if (IsUserInGDPRGeography()) timeout += generalSetting.ConsentFlowInitializeTimeout;
         Log.Info("Ad Init Timeout is +" + timeout.ToString(CultureInfo.InvariantCulture));
-        // Without an adapter there is nothing to wait for; every gated call is then refused.
-        while (_activeAdsManager is not null && timeout > 0 && !_activeAdsManager.InitCompleted)
-        {
-            yield return step;
-            timeout -= STEP_SECONDS;
-        }
+        // Without an adapter there is nothing to wait for; every gated call is then refused. The wait ends in the
+        // frame the network reports, not at the next 0.1 s step, so start-up adds no idle time.
+        var adapter = _activeAdsManager;
+        double deadline = World.Time.RealNow + timeout;
+        if (adapter is not null) yield return new WaitUntil(() => adapter.InitCompleted || World.Time.RealNow >= deadline);
         Log.Info("Finish Init Adnetwork" + SinceStartUp());
         _isInitialized = _activeAdsManager is not null;
 

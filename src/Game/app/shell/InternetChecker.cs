@@ -1,0 +1,73 @@
+using Mousehole.Engine;
+using Mousehole.Engine.Core;
+using Quenory.ScenesManager;
+using Quenory.Utils;
+
+/// <summary>
+/// The connectivity gate: while the remote configuration requires it, checks the network ten times a second on
+/// real time; an unreachable network opens the no-internet popup and pauses the game until the network returns.
+/// </summary>
+public sealed class InternetChecker : Component
+{
+    public const string REQUIRE_INTERNET_KEY = "require_internet";
+
+    /// <summary>Holds the pause while the popup is open.</summary>
+    private static readonly object PAUSE_HOLDER = new();
+
+    private sealed class Shared
+    {
+        public bool ShowingNoInternetPopup;
+    }
+
+    /// <summary>Real time of the next check.</summary>
+    internal float timer;
+    internal float checkInterval = 0.1f;
+    internal bool checkInternet = true;
+
+    /// <summary>The no-internet popup is open; process-wide, so no second one opens.</summary>
+    public static bool ShowingNoInternetPopup
+    {
+        get => World.Current.State<Shared>().ShowingNoInternetPopup;
+        private set => World.Current.State<Shared>().ShowingNoInternetPopup = value;
+    }
+
+    protected override void OnCreated() => FirebaseRemoteConfigHelper.CheckAndHandleFetchConfig(OnRemoteConfigFetched);
+
+    /// <summary>Disarms the gate for the rest of this component's life, unless its popup is showing.</summary>
+    public void OnLevelStart()
+    {
+        if (!ShowingNoInternetPopup) checkInternet = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        var now = World.Time.RealNow;
+        if (now < timer) return;
+        bool reachable = World.Device.IsNetworkReachable;
+        if (checkInternet && !reachable && !ShowingNoInternetPopup)
+        {
+            Manager.Add(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME);
+            GamePause.Hold(PAUSE_HOLDER);
+            ShowingNoInternetPopup = true;
+        }
+        else if (reachable && ShowingNoInternetPopup)
+        {
+            NoInternetPopupController.Instance?.CloseForNetwork();
+            GamePause.Release(PAUSE_HOLDER);
+            ShowingNoInternetPopup = false;
+        }
+        timer = (float)(now + checkInterval);
+    }
+
+    /// <summary>The popup went away without the network's return: the next check opens a new one if still offline.</summary>
+    internal static void OnPopupLost()
+    {
+        GamePause.Release(PAUSE_HOLDER);
+        ShowingNoInternetPopup = false;
+    }
+
+    private void OnRemoteConfigFetched(object? sender, bool success)
+    {
+        if (success) checkInternet = RemoteFlag.Get(REQUIRE_INTERNET_KEY, true);
+    }
+}

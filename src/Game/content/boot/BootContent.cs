@@ -1,0 +1,19 @@
+using Mousehole.Engine;
+using Mousehole.Game.Analytics;
+
+namespace Mousehole.Game.Content.Boot;
+
+/// <summary>The boot scene, the gates and popups, and the device's network reachability.</summary>
+public static class BootContent
+{
+    public static void Install(World world)
+    {
+        world.Scenes.Register(MainController.MAIN_SCENE_NAME, _ => MainScene.Build());
+        world.Scenes.Register(PopupController.POPUP_SCENE_NAME, _ => PopupScenes.BuildNotice());
+        world.Scenes.Register(RatingController.RATING_SCENE_NAME, _ => PopupScenes.BuildRating());
+        world.Scenes.Register(SettingController.SETTING_SCENE_NAME, _ => PopupScenes.BuildSetting());
+        world.Scenes.Register(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME, _ => PopupScenes.BuildPolicy());
+        world.Scenes.Register(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME, _ => PopupScenes.BuildNoInternet());
+        NetworkReachability.Install(world, GameServices.Of(world).Network);
+    }
+}

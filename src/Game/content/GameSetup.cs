@@ -3,11 +3,6 @@ using Mousehole.Game.Analytics;
 using Mousehole.Game.Content.Boot;
 using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
-<<<<<<< HEAD
-using ZelvarGames.UserSaveData;
-using ZelvarGames.ZelvarAdsManager.API;
-=======
->>>>>>> boot16
 
 namespace Mousehole.Game.Content;
 
@@ -25,12 +20,9 @@ public static class GameSetup
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
         ShellContent.Install(world);
-<<<<<<< HEAD
         Stage.StageContent.Install(world);
         Hunt.HuntContent.Install(world);
-=======
         BootContent.Install(world);
->>>>>>> boot16
     }
 
     /// <summary>
@@ -57,13 +49,7 @@ public static class GameSetup
         if (world.Device.IsDevelopmentBuild && ShowFPS.Instance is null) ShowFPS.DisplayFPS();
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
-<<<<<<< HEAD
-        // Until the boot scene creates and starts the ads manager, the start creates it (not started: no ads show).
-        world.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
-        AppSession.IncreaseSessionNumber();
-=======
         NetworkReachability.Of(world).Offline = offline;
->>>>>>> boot16
         world.Scenes.Load(scene);
         return true;
     }

@@ -40,24 +40,18 @@ internal sealed class ShellHarness : IDisposable
     public ZelvarAdsManager Ads { get; private set; } = null!;
 
     /// <summary>
-<<<<<<< HEAD
-    /// Starts the game; with <paramref name="ads"/> the ads facade is started, as the boot scene would; with <paramref name="everyLevel"/> the levels 1..15 that have no file yet get a bare stand-in.
+    /// Starts the game at home, with the session counted as the boot scene counts it; with <paramref name="ads"/> the
+    /// ads facade is created and started first, as the boot scene would; with <paramref name="everyLevel"/> the levels
+    /// 1..15 that have no file yet get a bare stand-in.
     /// </summary>
     public ShellHarness Start(bool ads = false, bool everyLevel = false)
     {
-        Assert.True(GameSetup.Start(World));
-        if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
-=======
-    /// Starts the game at home, with the session counted as the boot scene counts it; with <paramref name="ads"/> the
-    /// ads facade is created and started first, as the boot scene would.
-    /// </summary>
-    public ShellHarness Start(bool ads = false)
-    {
         Assert.True(GameSetup.Start(World, HomeController.HOME_SCENE_NAME));
+        if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         ZelvarGames.UserSaveData.AppSession.IncreaseSessionNumber();
->>>>>>> boot16
         GameServices.SettleEachFrame(World);
-        Ads = ZelvarAdsManager.Instance;
+        // The boot scene creates the ads facade; here it is created, and started only when asked.
+        Ads = World.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME)!.GetComponent<ZelvarAdsManager>()!;
         if (ads)
         {
             Ads.Initialize(null, false);

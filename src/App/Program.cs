@@ -86,6 +86,7 @@ public static class Program
         if (CreateWorld(folder, actualSeed, common) is not { } world) return USAGE_ERROR;
         using var window = new RaylibHost(world, options);
         window.Run(seconds);
+        Console.WriteLine($"Ran {window.FrameTimes} in the window");
         return 0;
     }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Hosting;
@@ -86,7 +87,8 @@ public static class Program
         if (CreateWorld(folder, actualSeed, common) is not { } world) return USAGE_ERROR;
         using var window = new RaylibHost(world, options);
         window.Run(seconds);
-        Console.WriteLine($"Ran {window.FrameTimes} in the window");
+        // What a player's machine is asked for: the frame pacing, how soon the window showed the game, memory at its peak.
+        Console.WriteLine($"Ran {window.FrameTimes} in the window; first frame {window.FirstFrameAfterStart:0.00} s after the start; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB");
         return 0;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Time;
 using Raylib_cs;
@@ -70,6 +71,9 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The lengths of the frames shown so far, from the start of one to the start of the next.</summary>
     public FrameTimeStats FrameTimes => _pacer.Stats;
 
+    /// <summary>Seconds from the process's start until the first frame was shown; null before it.</summary>
+    public double? FirstFrameAfterStart { get; private set; }
+
     /// <summary>The meshes and textures the window holds on the graphics device now.</summary>
     public GpuResourceCounts GpuResources => _scene?.Resources ?? default;
 
@@ -124,6 +128,7 @@ public sealed class RaylibHost : IDisposable
         _world.Step(Math.Min((float)frameTime, GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);
         Draw();
+        FirstFrameAfterStart ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         _pacer.EndFrame(_options.LimitFrameRate ? _world.Time.TargetFrameRate : 0);
     }
 

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Diagnostics;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
+using Mousehole.Engine.Device;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Logging;
 using Mousehole.Game.Analytics;
@@ -16,6 +17,9 @@ public static class Program
 
     /// <summary>Exit code of a command line that cannot run: a bad option, an unusable data folder, no display.</summary>
     private const int USAGE_ERROR = 2;
+
+    /// <summary>Exit code of a copy that found another copy of the game on its data folder.</summary>
+    public const int EXIT_DATA_FOLDER_IN_USE = 3;
 
     /// <summary>Runs the command line; a mistake in it ends with one line saying what is wrong and exit code 2.</summary>
     public static int Main(string[] args)
@@ -70,6 +74,9 @@ public static class Program
     private static int Play(bool headless, double? seconds, Common common, string[] args)
     {
         if (DataFolderCheck.Prepare(common.DataDir) is not { } folder) return USAGE_ERROR;
+        using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
+        if (inUse) return FolderInUse(whyNot);
+        if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
         int actualSeed = common.Seed ?? Environment.TickCount;
 
         if (headless)
@@ -95,6 +102,9 @@ public static class Program
     private static int Screenshot(string output, double seconds, Common common, string[] args)
     {
         if (DataFolderCheck.Prepare(common.DataDir) is not { } folder) return USAGE_ERROR;
+        using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
+        if (inUse) return FolderInUse(whyNot);
+        if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
         string path;
         try
         {
@@ -124,6 +134,12 @@ public static class Program
         }
         Console.WriteLine($"Saved the window ({world.Device.ScreenWidth}x{world.Device.ScreenHeight}) to {path}");
         return 0;
+    }
+
+    private static int FolderInUse(string whyNot)
+    {
+        Console.Error.WriteLine($"error: {whyNot}; this copy stops without touching it");
+        return EXIT_DATA_FOLDER_IN_USE;
     }
 
     private static World? CreateWorld(string folder, int seed, Common common)

@@ -18,10 +18,15 @@ public sealed class DesktopPlatformActions : IPlatformActions
             Logging.Log.Warning($"Not opening '{url}': only http and https addresses and the game's own pages are opened");
             return;
         }
+        if (HelperProgram.Find("xdg-open") is not { } opener)
+        {
+            Logging.Log.Warning($"Could not open '{url}': there is no xdg-open on the PATH");
+            return;
+        }
         try
         {
             // The address is passed as one argument, never through a shell.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(uri.AbsoluteUri);
             Process.Start(start)?.Dispose();
         }

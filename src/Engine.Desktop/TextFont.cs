@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Mousehole.Engine.Device;
 using Raylib_cs;
 
 namespace Mousehole.Engine.Desktop;
@@ -52,11 +53,12 @@ internal sealed class TextFont : IDisposable
 
     private static string? FindSystemFont()
     {
+        if (HelperProgram.Find("fc-match") is not { } matcher) return null;
         foreach (var pattern in new[] { "sans-serif:bold", "sans-serif" })
         {
             try
             {
-                var start = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                var start = new ProcessStartInfo(matcher) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
                 start.ArgumentList.Add("-f");
                 start.ArgumentList.Add("%{file}");
                 start.ArgumentList.Add(pattern);

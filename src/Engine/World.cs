@@ -61,8 +61,8 @@ public sealed class World
         Resources = new Resources(this);
         Device = new DeviceInfo(options.DataFolder, options.IsDevelopmentBuild, options.PlatformActions);
         Haptics = new Haptics(Time, Device, Log);
-        Preferences = new Preferences(options.DataFolder, Log, options.WallClock);
-        SaveKit = new SaveKit(options.DataFolder, Log, options.WallClock);
+        Preferences = new Preferences(options.DataFolder, Log, options.WallClock, options.Disk);
+        SaveKit = new SaveKit(options.DataFolder, Log, options.WallClock, options.Disk);
         Physics = new PhysicsWorld();
         Navigation = new NavigationWorld();
         Input = new InputState();
@@ -140,6 +140,7 @@ public sealed class World
     public void Step(float realDelta)
     {
         MakeCurrent();
+        if (Time.FrameCount == 0) Log.EndEarlyLines();
         Time.Advance(realDelta);
         Input.BeginFrame();
         RunSystems(FramePhase.FrameStart);

@@ -1,4 +1,5 @@
 using Mousehole.Engine.Device;
+using Mousehole.Engine.Storage;
 
 namespace Mousehole.Engine;
 
@@ -14,4 +15,7 @@ public sealed record WorldOptions
 
     /// <summary>The calendar clock, for what needs a date (the daily log file); tests pass their own.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where stored data is written; tests pass a disk that can lose power.</summary>
+    public IStorageDisk Disk { get; init; } = LocalDisk.Instance;
 }

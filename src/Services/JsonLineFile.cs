@@ -3,13 +3,15 @@ using System.Collections.Concurrent;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Storage;
 
 namespace Mousehole.Services;
 
 /// <summary>
-/// An append-only file of JSON lines. Each <see cref="Append"/> writes one whole line under a lock
-/// shared by every instance on the same path, so lines from several threads (and from a second set
-/// of services on the same data folder) never interleave or overwrite each other.
+/// An append-only file of JSON lines. Each <see cref="Append"/> writes one whole line in one write to a file
+/// opened for appending, so lines from several threads, or from another process on the same data folder,
+/// never interleave or overwrite each other. <see cref="Flush"/> makes what was appended since the last flush
+/// durable (the first one flushes the folder too, for the file's name).
 /// </summary>
 internal sealed class JsonLineFile
 {
@@ -18,17 +20,20 @@ internal sealed class JsonLineFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    // An appending file stream writes at the end it found when opened, so two writers on one path
-    // must not both have it open.
+    // One lock per path, shared by every instance on it, so each line leaves in one piece and in order.
     private static readonly ConcurrentDictionary<string, object> PATH_LOCKS = new(StringComparer.Ordinal);
 
     private readonly Logger _log;
+    private readonly IStorageDisk _disk;
     private readonly object _sync;
+    private bool _unflushed;
+    private bool _nameFlushed;
 
-    public JsonLineFile(string path, Logger log)
+    public JsonLineFile(string path, Logger log, IStorageDisk disk)
     {
         Path = path;
         _log = log;
+        _disk = disk;
         _sync = PATH_LOCKS.GetOrAdd(System.IO.Path.GetFullPath(path), _ => new object());
     }
 
@@ -41,17 +46,42 @@ internal sealed class JsonLineFile
         {
             line.WriteTo(writer);
         }
+        buffer.Write("\n"u8);
         lock (_sync)
         {
             try
             {
-                using var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                stream.Write(buffer.WrittenSpan);
-                stream.WriteByte((byte)'\n');
+                _disk.Append(Path, buffer.WrittenSpan);
+                _unflushed = true;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                _log.Warning("Could not append to " + Path + ": " + exception.Message);
+                _log.Error("Could not append to " + Path + ": " + exception.Message);
+            }
+        }
+    }
+
+    /// <summary>Flushes the lines appended since the last flush to the disk; nothing when there are none.</summary>
+    public void Flush()
+    {
+        lock (_sync)
+        {
+            if (!_unflushed) return;
+            try
+            {
+                _disk.FlushFile(Path);
+                if (!_nameFlushed)
+                {
+                    // The file may be new: its name lasts only once its folder is flushed.
+                    _disk.FlushFolder(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
+                    _nameFlushed = true;
+                }
+                _unflushed = false;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                _log.Error("Could not flush " + Path + ": " + exception.Message);
+                _unflushed = false;
             }
         }
     }

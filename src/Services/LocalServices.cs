@@ -19,6 +19,7 @@ public sealed class LocalServices
     public const string ATTRIBUTION_FILE = "attribution.jsonl";
 
     private readonly ServiceScheduler _scheduler;
+    private readonly JsonLineFile[] _lineFiles;
 
     private LocalServices(ServicesOptions options)
     {
@@ -29,20 +30,21 @@ public sealed class LocalServices
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             // The services still answer the game; only what they write is lost.
-            options.Log.Warning("Could not create the data folder " + options.DataFolder + ": " + exception.Message);
+            options.Log.Error("Could not create the data folder " + options.DataFolder + ": " + exception.Message);
         }
         ServicesConfig config = ServicesConfig.Load(options.DataFolder, options.Log);
         _scheduler = new ServiceScheduler(options.Clock, options.Log);
 
-        var analyticsFile = new JsonLineFile(Path.Combine(options.DataFolder, ANALYTICS_FILE), options.Log);
-        var installations = new LocalInstallations(_scheduler, options.DataFolder, options.Log);
+        var analyticsFile = new JsonLineFile(Path.Combine(options.DataFolder, ANALYTICS_FILE), options.Log, options.Disk);
+        var attributionFile = new JsonLineFile(Path.Combine(options.DataFolder, ATTRIBUTION_FILE), options.Log, options.Disk);
+        _lineFiles = [analyticsFile, attributionFile];
+        var installations = new LocalInstallations(_scheduler, options.DataFolder, options.Log, options.WallClock, options.Disk);
         Analytics = new LocalAnalytics(_scheduler, config.Analytics, analyticsFile);
         CrashReporting = new LocalCrashReporting(_scheduler, analyticsFile);
         Installations = installations;
         PushMessaging = installations;
         RemoteConfig = new LocalRemoteConfig(_scheduler, config.RemoteConfig, options.RemoteValuesFile, options.Log);
-        Attribution = new LocalAttribution(
-            _scheduler, config.Attribution, new JsonLineFile(Path.Combine(options.DataFolder, ATTRIBUTION_FILE), options.Log));
+        Attribution = new LocalAttribution(_scheduler, config.Attribution, attributionFile);
 
         var consent = new LocalConsent(_scheduler, config.Consent, options.HasWindow);
         var mediation = new LocalMediation(
@@ -73,6 +75,15 @@ public sealed class LocalServices
 
     /// <summary>Runs the work that is due by the clock. Allocates nothing when nothing is due.</summary>
     public void Pump() => _scheduler.Pump();
+
+    /// <summary>
+    /// Makes the lines appended to the services' files since the last flush durable. Call it at the end of every
+    /// frame; a frame that wrote nothing costs nothing.
+    /// </summary>
+    public void Flush()
+    {
+        foreach (var file in _lineFiles) file.Flush();
+    }
 
     /// <summary>
     /// Completes once every callback handed out by the pumps so far has been delivered. Tests move

@@ -1,4 +1,5 @@
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Storage;
 
 namespace Mousehole.Services;
 
@@ -32,6 +33,12 @@ public sealed class ServicesOptions
     /// accepts by itself.
     /// </summary>
     public bool HasWindow { get; init; }
+
+    /// <summary>The calendar clock that stamps the name a bad file is kept aside under.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where the services' files are written; tests pass a disk that can lose power.</summary>
+    public IStorageDisk Disk { get; init; } = LocalDisk.Instance;
 
     /// <summary>Screen size in pixels, for banner layouts.</summary>
     public Func<(int Width, int Height)> ScreenSize { get; init; } = () => (1080, 1920);

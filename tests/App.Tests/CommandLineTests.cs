@@ -97,6 +97,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(saysInstall, help.Contains("install the Debian package xvfb"));
     }
 
+    [Fact]
+    public void A_second_copy_on_a_data_folder_in_use_says_so_in_one_line_and_exits_with_its_own_code_touching_nothing()
+    {
+        using var first = Mousehole.Engine.Device.DataFolderLock.TryTake(_folder, out _, out _);
+        Assert.NotNull(first);
+
+        var (code, _, errors) = Run("--headless --seconds 1 --data-dir {dir}");
+
+        Assert.Equal(Program.EXIT_DATA_FOLDER_IN_USE, code);
+        Assert.Equal($"error: another copy of the game is using the data folder '{_folder}' (process {Environment.ProcessId}); this copy stops without touching it", Assert.Single(Lines(errors)));
+        Assert.Equal(["a-file", "mousehole.lock"], Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
+    }
+
     private string Fill(string text) => text.Replace("{file}", _file).Replace("{dir}", _folder);
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

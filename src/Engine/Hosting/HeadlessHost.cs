@@ -1,4 +1,5 @@
 using Mousehole.Engine.Device;
+using Mousehole.Engine.Storage;
 
 namespace Mousehole.Engine.Hosting;
 
@@ -23,11 +24,17 @@ public sealed class HeadlessHost : IDisposable
     {
     }
 
+    /// <summary>A host whose stored data goes through <paramref name="disk"/>, for tests that cut the power.</summary>
+    public HeadlessHost(string dataFolder, IStorageDisk disk)
+        : this(dataFolder, 1, false, null, ownsFolder: false, disk: disk)
+    {
+    }
+
     /// <summary>A host whose world believes a window shows it, so what waits for a player's answer waits.</summary>
     public static HeadlessHost ActingAsWindow(string? dataFolder = null) =>
         new(dataFolder ?? CreateTempFolder(), 1, false, null, ownsFolder: dataFolder is null, hasWindow: true);
 
-    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, TimeProvider? wallClock, bool ownsFolder, bool hasWindow = false)
+    private HeadlessHost(string dataFolder, int seed, bool isDevelopmentBuild, TimeProvider? wallClock, bool ownsFolder, bool hasWindow = false, IStorageDisk? disk = null)
     {
         Directory.CreateDirectory(dataFolder);
         if (ownsFolder) _ownedFolder = dataFolder;
@@ -40,6 +47,7 @@ public sealed class HeadlessHost : IDisposable
             PlatformActions = Platform,
             WallClock = wallClock ?? TimeProvider.System,
             HasWindow = hasWindow,
+            Disk = disk ?? LocalDisk.Instance,
         });
         World.MakeCurrent();
     }

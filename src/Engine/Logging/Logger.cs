@@ -14,11 +14,37 @@ public readonly record struct LogEntry(LogLevel Level, string Message, string St
 public sealed class Logger
 {
     private readonly object _consoleLock = new();
+    private readonly object _earlyLock = new();
+    private List<LogEntry>? _early = new();
 
     /// <summary>Raised on the thread that logged.</summary>
     public event Action<LogEntry>? MessageLogged;
 
     public bool EchoToConsole { get; set; } = true;
+
+    /// <summary>
+    /// Adds a listener and hands it first every line logged before <see cref="EndEarlyLines"/> (the world's first
+    /// frame), so a listener started while the game is set up still hears what storage said while the world was
+    /// built. Each line reaches it once.
+    /// </summary>
+    public void ListenFromStart(Action<LogEntry> listener)
+    {
+        LogEntry[] early;
+        lock (_earlyLock)
+        {
+            early = _early?.ToArray() ?? [];
+            MessageLogged += listener;
+        }
+        foreach (var entry in early) Deliver(listener, entry);
+    }
+
+    public void EndEarlyLines()
+    {
+        lock (_earlyLock)
+        {
+            _early = null;
+        }
+    }
 
     /// <summary>The least level echoed to the console; every line still reaches <see cref="MessageLogged"/>.</summary>
     public LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
@@ -49,20 +75,27 @@ public sealed class Logger
                 });
             }
         }
-        var listeners = MessageLogged;
-        if (listeners is null) return;
         var entry = new LogEntry(level, message, stackTrace);
-        // Each listener on its own: one that fails must neither break the caller nor silence the others.
-        foreach (var listener in listeners.GetInvocationList())
+        Action<LogEntry>? listeners;
+        lock (_earlyLock)
         {
-            try
-            {
-                ((Action<LogEntry>)listener)(entry);
-            }
-            catch (Exception e)
-            {
-                Console.Error.WriteLine($"error: a log listener failed: {e.Message}");
-            }
+            _early?.Add(entry);
+            listeners = MessageLogged;
+        }
+        if (listeners is null) return;
+        // Each listener on its own: one that fails must neither break the caller nor silence the others.
+        foreach (var listener in listeners.GetInvocationList()) Deliver((Action<LogEntry>)listener, entry);
+    }
+
+    private static void Deliver(Action<LogEntry> listener, LogEntry entry)
+    {
+        try
+        {
+            listener(entry);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"error: a log listener failed: {e.Message}");
         }
     }
 }

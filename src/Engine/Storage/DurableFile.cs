@@ -1,33 +1,43 @@
-using System.Text.Json;
+using System.Text;
 using System.Text.Json.Nodes;
 using Mousehole.Engine.Logging;
 
 namespace Mousehole.Engine.Storage;
 
 /// <summary>
-/// A JSON document on disk that a crash cannot leave half-written. Writes go to a temporary file that is
-/// flushed and renamed over the old one, after the old one is copied to "&lt;name&gt;.bak". Reads fall back
-/// from the file to its backup to nothing; a file that does not parse is moved aside as
-/// "&lt;name&gt;.corrupt-&lt;timestamp&gt;" so it is never overwritten.
+/// A JSON document on disk that neither a crash nor a power loss can leave half-written. A write goes to a
+/// flushed temporary file; the current file is copied the same way to "&lt;name&gt;.bak"; each is renamed into
+/// place and the folder flushed after each rename. Reads fall back from the file to its backup to nothing. A
+/// file that cannot be read as a JSON object is moved aside as "&lt;name&gt;.corrupt-&lt;time&gt;", so it is
+/// never written over; something that is not a regular file (a folder, a named pipe) is reported and treated
+/// as missing.
 /// </summary>
 public sealed class DurableFile
 {
-    private static readonly JsonDocumentOptions ReadOptions = new() { AllowDuplicateProperties = false };
-
     private readonly Logger _log;
     private readonly TimeProvider _clock;
+    private readonly IStorageDisk _disk;
     private bool _writeFailing;
+    private string? _keptAside;
+    private string? _refusal;
+    private bool _notAFile;
 
-    /// <summary>A document at <paramref name="path"/>; <paramref name="clock"/> stamps the name a corrupt file is moved aside to.</summary>
-    public DurableFile(string path, Logger log, TimeProvider clock)
+    /// <summary>
+    /// A document at <paramref name="path"/>; <paramref name="clock"/> stamps the name a bad file is kept aside
+    /// under; <paramref name="disk"/> takes the writes (the machine's own file system by default).
+    /// </summary>
+    public DurableFile(string path, Logger log, TimeProvider clock, IStorageDisk? disk = null)
     {
         Path = path;
         _log = log;
         _clock = clock;
+        _disk = disk ?? LocalDisk.Instance;
     }
 
     public string Path { get; }
     public string BackupPath => Path + ".bak";
+
+    private string Folder => System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!;
 
     /// <summary>Reads the document, or null when neither the file nor its backup holds a readable one.</summary>
     public JsonObject? Read()
@@ -39,44 +49,80 @@ public sealed class DurableFile
         return backup;
     }
 
+    /// <summary>
+    /// Copies the file as it stands to "&lt;name&gt;.corrupt-&lt;time&gt;" before a value in it that did not read as
+    /// its type is written over; once, and the copy's path is answered again after that. Null when there is no
+    /// file or it could not be copied (then the file is never written over).
+    /// </summary>
+    public string? KeepAside()
+    {
+        if (_keptAside is not null || !File.Exists(Path)) return _keptAside;
+        var aside = AsidePath(Path);
+        try
+        {
+            _disk.WriteNewFile(aside, _disk.ReadAllBytes(Path));
+            return _keptAside = aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse($"'{Path}' could not be copied aside ({e.Message})");
+            return null;
+        }
+    }
+
     private JsonObject? TryRead(string path)
     {
-        if (!File.Exists(path)) return null;
-        string text;
-        try
+        var read = StoredText.Read(path);
+        switch (read.Status)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            _log.Error($"Could not read '{path}': {e.Message}");
-            return null;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            _log.Error($"Could not read '{path}': {e.Message}");
-            return null;
+            case StoredTextStatus.Missing:
+                return null;
+            case StoredTextStatus.NotAFile:
+                _log.Error($"'{path}' cannot be read: {read.Reason}; it is treated as missing");
+                _notAFile |= path == Path;
+                return null;
+            case StoredTextStatus.Unreadable or StoredTextStatus.Invalid:
+                MoveAside(path, read.Reason);
+                return null;
         }
         try
         {
-            // A repeated key would otherwise pass here and throw at the first lookup.
-            if (JsonNode.Parse(text, documentOptions: ReadOptions) is JsonObject obj) return obj;
-            throw new FormatException("the document is not a JSON object");
+            return StoredJson.ParseObject(read.Text);
         }
-        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException)
+        catch (FormatException e)
         {
-            var aside = $"{path}.corrupt-{_clock.GetUtcNow():yyyyMMddHHmmssfff}";
-            _log.Error($"'{path}' is corrupt ({e.Message}); moved aside to '{aside}'");
-            try
-            {
-                File.Move(path, aside);
-            }
-            catch (IOException moveError)
-            {
-                _log.Error($"Could not move '{path}' aside: {moveError.Message}");
-            }
+            MoveAside(path, e.Message);
             return null;
         }
+    }
+
+    private void MoveAside(string path, string reason)
+    {
+        var aside = AsidePath(path);
+        try
+        {
+            File.Move(path, aside);
+            _log.Error($"'{path}' is corrupt ({reason}); moved aside to '{aside}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse($"'{path}' is corrupt ({reason}) and could not be moved aside ({e.Message})");
+        }
+    }
+
+    /// <summary>What cannot be kept safe by a new name is kept safe by never writing over it.</summary>
+    private void Refuse(string problem)
+    {
+        _refusal = $"{problem}; '{Path}' is not written, so nothing in it is lost";
+        _log.Error(_refusal);
+    }
+
+    private string AsidePath(string path)
+    {
+        var stamp = _clock.GetUtcNow().ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        return aside;
     }
 
     /// <summary>
@@ -85,20 +131,24 @@ public sealed class DurableFile
     /// </summary>
     public bool Write(JsonObject document)
     {
+        if (_refusal is not null) return false;
         try
         {
-            var directory = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(directory)) Directory.CreateDirectory(directory);
+            var folder = Folder;
+            Directory.CreateDirectory(folder);
+            var bytes = Encoding.UTF8.GetBytes(document.ToJsonString(JsonDefaults.Indented));
             var temp = Path + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
+            _disk.WriteNewFile(temp, bytes);
+            // What is not a regular file holds no earlier version to keep; the rename replaces it.
+            if (_disk.FileExists(Path) && !_notAFile)
             {
-                writer.Write(document.ToJsonString(JsonDefaults.Indented));
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
+                var backupTemp = BackupPath + ".tmp";
+                _disk.WriteNewFile(backupTemp, _disk.ReadAllBytes(Path));
+                _disk.Replace(backupTemp, BackupPath);
+                _disk.FlushFolder(folder);
             }
-            if (File.Exists(Path)) File.Copy(Path, BackupPath, overwrite: true);
-            File.Move(temp, Path, overwrite: true);
+            _disk.Replace(temp, Path);
+            _disk.FlushFolder(folder);
             _writeFailing = false;
             return true;
         }

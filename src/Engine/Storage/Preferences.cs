@@ -6,7 +6,9 @@ namespace Mousehole.Engine.Storage;
 
 /// <summary>
 /// Stored preferences: integers and strings by key. Changes are kept in memory and written to
-/// "preferences.json" at the end of the frame they happened in (or on <see cref="Save"/>).
+/// "preferences.json" at the end of the frame they happened in (or on <see cref="Save"/>). A stored value that
+/// does not read as the type asked for answers the default and is reported once, and the file as it was is
+/// kept aside before anything is written over it.
 /// </summary>
 public sealed class Preferences
 {
@@ -14,23 +16,35 @@ public sealed class Preferences
 
     private readonly DurableFile _file;
     private readonly JsonObject _values;
+    private readonly StoredValueReports _reports;
     private bool _dirty;
 
-    internal Preferences(string dataFolder, Logger log, TimeProvider clock)
+    internal Preferences(string dataFolder, Logger log, TimeProvider clock, IStorageDisk disk)
     {
-        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock);
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock, disk);
         _values = _file.Read() ?? new JsonObject();
+        _reports = new StoredValueReports(_file, log);
     }
 
     public string Path => _file.Path;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        _values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i) ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!_values.TryGetPropertyValue(key, out var node)) return defaultValue;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i)) return i;
+        _reports.Report("Preference", key, "an integer", node);
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        _values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!_values.TryGetPropertyValue(key, out var node)) return defaultValue;
+        if (node is JsonValue v && v.GetValueKind() == JsonValueKind.String) return v.GetValue<string>();
+        _reports.Report("Preference", key, "a string", node);
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {

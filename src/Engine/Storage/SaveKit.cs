@@ -5,8 +5,8 @@ using Mousehole.Engine.Logging;
 namespace Mousehole.Engine.Storage;
 
 /// <summary>
-/// Typed records by key, kept as JSON in "savedata.json". A record that no longer fits its type is logged and
-/// answered with the default, and stays on disk untouched until it is saved again.
+/// Typed records by key, kept as JSON in "savedata.json". A record that no longer fits its type answers the
+/// default and is reported once, and the file as it was is kept aside before anything is written over it.
 /// </summary>
 public sealed class SaveKit
 {
@@ -14,14 +14,14 @@ public sealed class SaveKit
 
     private readonly DurableFile _file;
     private readonly JsonObject _records;
-    private readonly Logger _log;
+    private readonly StoredValueReports _reports;
     private bool _dirty;
 
-    internal SaveKit(string dataFolder, Logger log, TimeProvider clock)
+    internal SaveKit(string dataFolder, Logger log, TimeProvider clock, IStorageDisk disk)
     {
-        _log = log;
-        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock);
+        _file = new DurableFile(System.IO.Path.Combine(dataFolder, FILE_NAME), log, clock, disk);
         _records = _file.Read() ?? new JsonObject();
+        _reports = new StoredValueReports(_file, log);
     }
 
     public string Path => _file.Path;
@@ -43,7 +43,7 @@ public sealed class SaveKit
         }
         catch (JsonException e)
         {
-            _log.Error($"Record '{key}' in '{Path}' does not read as {typeof(T).Name} ({e.Message}); using the default");
+            _reports.Report("Record", key, "a " + typeof(T).Name, node, e.Message);
             return defaultValue;
         }
     }

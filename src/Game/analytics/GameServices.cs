@@ -3,7 +3,10 @@ using Mousehole.Services;
 
 namespace Mousehole.Game.Analytics;
 
-/// <summary>The outside services a world talks to, pumped at the start of each of its frames.</summary>
+/// <summary>
+/// The outside services a world talks to, pumped at the start of each of its frames; what they wrote in a frame
+/// is flushed to the disk at its end, and when the game quits.
+/// </summary>
 public sealed class GameServices : IWorldSystem
 {
     private LocalServices? _services;
@@ -25,8 +28,12 @@ public sealed class GameServices : IWorldSystem
             Seed = world.Options.Seed,
             HasWindow = world.Options.HasWindow,
             ScreenSize = () => (device.ScreenWidth, device.ScreenHeight),
+            WallClock = world.Options.WallClock,
+            Disk = world.Options.Disk,
         });
         world.AddSystem(slot);
+        var services = slot._services;
+        world.Quitting += services.Flush;
         return slot._services;
     }
 
@@ -51,5 +58,6 @@ public sealed class GameServices : IWorldSystem
     public void OnFrame(World world, FramePhase phase)
     {
         if (phase == FramePhase.FrameStart) _services!.Pump();
+        else if (phase == FramePhase.EndOfFrame) _services!.Flush();
     }
 }

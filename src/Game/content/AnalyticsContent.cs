@@ -1,7 +1,7 @@
-using System.Text.Json;
 using Mousehole.Engine;
 using Mousehole.Engine.Core;
 using Mousehole.Game.Analytics;
+using Mousehole.Services.RemoteConfig;
 using Quenory.AppsFlyerWrapperNS;
 using Quenory.FirebaseManagerNS;
 
@@ -36,37 +36,26 @@ public static class AnalyticsContent
     }
 
     /// <summary>
-    /// The defaults file as text values, in the text form the local server gives the same file. A missing or
-    /// malformed file is logged and gives no defaults; a repeated key is logged and, as on the server, the last
-    /// one counts (the cache refuses repeated keys).
+    /// The defaults file as text values, in the text form the local server gives the same file. A missing,
+    /// unreadable or malformed file is logged and gives no defaults; repeated keys are logged and, as on the
+    /// server, the last value of each counts (the cache refuses repeated keys).
     /// </summary>
     internal static DefaultConfigValue ReadDefaults(World world, string path)
     {
         var defaults = new DefaultConfigValue();
+        RemoteValues values;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file must hold one object of key to value");
-            foreach (var property in document.RootElement.EnumerateObject())
-            {
-                if (defaults.configValues.RemoveAll(value => value.Key == property.Name) > 0)
-                    world.Log.Warning($"The remote defaults '{path}' repeat the key '{property.Name}'; the last value is used");
-                defaults.configValues.Add(new CacheConfigValue(property.Name, TextOf(property.Value)));
-            }
+            values = RemoteValuesFile.Read(path);
         }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
+        catch (InvalidDataException e)
         {
             world.Log.Error($"The remote defaults '{path}' could not be read ({e.Message}); no defaults are used");
+            return defaults;
         }
+        if (values.RepeatedKeys.Count > 0)
+            world.Log.Error($"The remote defaults '{path}' repeat the keys {string.Join(", ", values.RepeatedKeys.Distinct().Select(key => $"'{key}'"))}; the last value of each is used");
+        foreach (var (key, text) in values.Values) defaults.configValues.Add(new CacheConfigValue(key, text));
         return defaults;
     }
-
-    private static string TextOf(JsonElement value) => value.ValueKind switch
-    {
-        JsonValueKind.String => value.GetString()!,
-        JsonValueKind.True => "true",
-        JsonValueKind.False => "false",
-        JsonValueKind.Null => "",
-        _ => value.GetRawText(),
-    };
 }

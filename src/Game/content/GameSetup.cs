@@ -3,6 +3,7 @@ using Mousehole.Game.Analytics;
 using Mousehole.Game.Content.Boot;
 using Mousehole.Game.Content.Shell;
 using Quenory.Utils;
+using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Content;
 
@@ -28,10 +29,13 @@ public static class GameSetup
     /// <summary>
     /// Installs the game and requests its first scene (or <paramref name="firstScene"/>); it opens in the next
     /// frame. An unknown scene name is logged with the names there are, and nothing starts. <paramref name="offline"/>
-    /// makes the network unreachable for the whole run.
+    /// makes the network unreachable for the whole run. The error log runs from here on, in every scene, and starts
+    /// with what was logged while the world was built.
     /// </summary>
     public static bool Start(World world, string? firstScene = null, bool offline = false)
     {
+        world.MakeCurrent();
+        if (ErrorLogger.Setting is null) ErrorLogger.Initialize();
         Install(world);
         return Open(world, firstScene, offline);
     }
@@ -50,6 +54,8 @@ public static class GameSetup
         AnalyticsContent.CreateServiceObjects(world);
         ServicesScreenOverlay.Create(world, GameServices.Of(world).Screen);
         NetworkReachability.Of(world).Offline = offline;
+        // The ads manager lives for the whole run whatever the first scene; the boot scene starts it.
+        world.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
         world.Scenes.Load(scene);
         return true;
     }

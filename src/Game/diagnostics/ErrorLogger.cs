@@ -9,7 +9,8 @@ namespace Quenory.Utils;
 /// <summary>
 /// Appends the console lines of chosen severities, with a time stamp and stack trace, to one text file per local
 /// day in the data folder (day and time from the world's calendar clock), and in development builds shows each
-/// as a toast. Started explicitly with <see cref="Initialize(LogSetting?)"/>; its state belongs to the world.
+/// as a toast. Started with <see cref="Initialize(LogSetting?)"/> (the game starts it before its first scene);
+/// the file then also gets what was logged while the world was built. Its state belongs to the world.
 /// </summary>
 /// <remarks>
 /// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
@@ -93,7 +94,7 @@ public static class ErrorLogger
         if (DebugManager.CheckDebugFlag(state.Setting.LogFlag))
         {
             writer = entry => HandleLog(world, state, entry);
-            world.Log.MessageLogged += writer;
+            world.Log.ListenFromStart(writer);
         }
         if (DebugManager.CheckDebugFlag(state.Setting.ShowToastFlag))
         {

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Storage;
 using Mousehole.Services.Analytics;
 using Mousehole.Services.Consent;
 
@@ -64,35 +65,50 @@ internal sealed record ServicesConfig(
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
     public static ServicesConfig Defaults { get; } = Resolve(new ServicesFile());
 
     /// <summary>
-    /// Reads services.json from <paramref name="dataFolder"/>. A missing or malformed file is reported
-    /// through <paramref name="log"/> and answered with the defaults; the file itself is never written.
+    /// Reads services.json from <paramref name="dataFolder"/>. A missing file is reported through
+    /// <paramref name="log"/>, an unreadable or malformed one (or a folder in its place) reported as an error,
+    /// and either is answered with the defaults; the file itself is never written or moved.
     /// </summary>
     public static ServicesConfig Load(string dataFolder, Logger log)
     {
         string path = System.IO.Path.Combine(dataFolder, FILE_NAME);
-        if (!File.Exists(path))
+        StoredTextRead read = StoredText.Read(path);
+        switch (read.Status)
         {
-            log.Info("No " + FILE_NAME + " at " + path + "; the local services use their defaults.");
-            return Defaults;
+            case StoredTextStatus.Missing:
+                log.Info("No " + FILE_NAME + " at " + path + "; the local services use their defaults.");
+                return Defaults;
+            case StoredTextStatus.NotAFile:
+            case StoredTextStatus.Unreadable:
+                log.Error(path + " cannot be read (" + read.Reason + "); the local services use their defaults.");
+                return Defaults;
+            case StoredTextStatus.Invalid:
+                return Malformed(path, read.Reason, log);
         }
         try
         {
-            string text = File.ReadAllText(path);
-            ServicesFile file = JsonSerializer.Deserialize<ServicesFile>(text, OPTIONS)
+            using JsonDocument document = StoredJson.Parse(read.Text, forPeople: true);
+            ServicesFile file = document.RootElement.Deserialize<ServicesFile>(OPTIONS)
                 ?? throw new InvalidDataException("the file holds null instead of an object");
             return Resolve(file);
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or FormatException)
         {
-            log.Warning(path + " is malformed (" + exception.Message + "); the local services use their defaults.");
-            return Defaults;
+            return Malformed(path, exception.Message, log);
         }
+    }
+
+    private static ServicesConfig Malformed(string path, string reason, Logger log)
+    {
+        log.Error(path + " is malformed (" + reason + "); the local services use their defaults.");
+        return Defaults;
     }
 
     private static ServicesConfig Resolve(ServicesFile file)

@@ -16,8 +16,8 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
     private readonly string? _valuesFile;
     private readonly Logger _log;
     private readonly object _sync = new();
-    private IReadOnlyList<KeyValuePair<string, string>> _active = [];
-    private IReadOnlyList<KeyValuePair<string, string>>? _fetched;
+    private ActiveValues _active = ActiveValues.Empty;
+    private ActiveValues? _fetched;
     private IReadOnlyDictionary<string, string> _defaults = new Dictionary<string, string>();
     private TimeSpan? _lastFetchCacheExpiry;
 
@@ -85,12 +85,9 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
     {
         lock (_sync)
         {
-            foreach ((string activeKey, string text) in _active)
+            if (_active.ByKey.TryGetValue(key, out string? text))
             {
-                if (activeKey == key)
-                {
-                    return new RemoteValue(key, text, known: true);
-                }
+                return new RemoteValue(key, text, known: true);
             }
             return _defaults.TryGetValue(key, out string? fallback)
                 ? new RemoteValue(key, fallback, known: true)
@@ -102,10 +99,10 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
     {
         lock (_sync)
         {
-            var all = new List<KeyValuePair<string, string>>(_active);
+            var all = new List<KeyValuePair<string, string>>(_active.InOrder);
             foreach (KeyValuePair<string, string> fallback in _defaults)
             {
-                if (!all.Exists(entry => entry.Key == fallback.Key))
+                if (!_active.ByKey.ContainsKey(fallback.Key))
                 {
                     all.Add(fallback);
                 }
@@ -124,14 +121,14 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
             _scheduler.Raise(() => done.SetException(failure));
             return;
         }
-        IReadOnlyList<KeyValuePair<string, string>> values;
+        ActiveValues values;
         try
         {
-            values = ReadServerValues();
+            values = new ActiveValues(ReadServerValues());
         }
-        catch (Exception exception) when (exception is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (InvalidDataException exception)
         {
-            _log.Warning("The remote values file " + _valuesFile + " could not be read (" + exception.Message + "); the fetch fails.");
+            _log.Error("The remote values file " + _valuesFile + " cannot be read (" + exception.Message + "); the fetch fails.");
             _scheduler.Raise(() => done.SetException(exception));
             return;
         }
@@ -146,40 +143,31 @@ internal sealed class LocalRemoteConfig : IRemoteConfigService
     {
         if (_settings.Values is JsonElement inline)
         {
-            return ToTextValues(inline);
+            return RemoteValuesFile.FromObject(inline).Values;
         }
         if (_valuesFile is null)
         {
             return [];
         }
-        using JsonDocument document = JsonDocument.Parse(File.ReadAllText(_valuesFile));
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            throw new InvalidDataException("the file must hold one object of key to value");
-        }
-        return ToTextValues(document.RootElement);
+        return RemoteValuesFile.Read(_valuesFile).Values;
     }
 
-    /// <summary>
-    /// Text form of each value: strings as they are, numbers as written, booleans as "true"/"false",
-    /// null as empty text, objects and arrays as their JSON.
-    /// </summary>
-    private static List<KeyValuePair<string, string>> ToTextValues(JsonElement values)
+    /// <summary>Values in the server's order, and by key.</summary>
+    private sealed class ActiveValues
     {
-        var result = new List<KeyValuePair<string, string>>();
-        foreach (JsonProperty property in values.EnumerateObject())
+        public static readonly ActiveValues Empty = new([]);
+
+        public ActiveValues(IReadOnlyList<KeyValuePair<string, string>> inOrder)
         {
-            string text = property.Value.ValueKind switch
+            InOrder = inOrder;
+            ByKey = new Dictionary<string, string>(inOrder.Count, StringComparer.Ordinal);
+            foreach ((string key, string text) in inOrder)
             {
-                JsonValueKind.String => property.Value.GetString()!,
-                JsonValueKind.True => "true",
-                JsonValueKind.False => "false",
-                JsonValueKind.Null => "",
-                _ => property.Value.GetRawText(),
-            };
-            result.RemoveAll(entry => entry.Key == property.Name);
-            result.Add(new KeyValuePair<string, string>(property.Name, text));
+                ByKey[key] = text;
+            }
         }
-        return result;
+
+        public IReadOnlyList<KeyValuePair<string, string>> InOrder { get; }
+        public Dictionary<string, string> ByKey { get; }
     }
 }

@@ -58,12 +58,15 @@ internal sealed class AdsHarness : IDisposable
         var merged = new Dictionary<string, object>(ShippedRemoteValues);
         foreach (var (key, value) in remoteValues ?? new Dictionary<string, object>()) merged[key] = value;
         var values = JsonSerializer.Serialize(merged);
-        var separator = mediation.Length > 0 ? "," : "";
+        // services.json refuses a repeated member, so a given initializeSeconds replaces the quick default.
+        var members = new List<string>();
+        if (!mediation.Contains("\"initializeSeconds\"", StringComparison.Ordinal)) members.Add("\"initializeSeconds\": 0.2");
+        if (mediation.Length > 0) members.Add(mediation);
         return $$"""
             {
               "analytics": { "readySeconds": 0.1 },
               "remoteConfig": { "fetchSeconds": 0.1, "values": {{values}} },
-              "mediation": { "initializeSeconds": 0.2 {{separator}} {{mediation}} },
+              "mediation": { {{string.Join(", ", members)}} },
               "consent": { {{consent}} }
             }
             """;

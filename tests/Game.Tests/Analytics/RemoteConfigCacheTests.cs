@@ -69,7 +69,7 @@ public class RemoteConfigCacheTests
         var warnings = new List<string>();
         host.World.Log.MessageLogged += e =>
         {
-            if (e.Level == LogLevel.Warning) warnings.Add(e.Message);
+            if (e.Level == LogLevel.Error) warnings.Add(e.Message);
         };
         var path = folder.File("defaults.json");
         File.WriteAllText(path, """{"stage":2,"ratio":0.5,"on":true,"name":null,"stage":"3"}""");

@@ -71,8 +71,8 @@ public class ScreenTimeTests
         var events = Events(world);
         Assert.Equal(["end_screen_2", "end_screen_3"], events.Select(e => (string)e["name"]!));
         var (firstPrevious, firstStay) = EndParameters(events[0]);
-        // Main is untracked, so nothing came before Home.
-        Assert.Equal("null", firstPrevious);
+        // The boot screen is screen 1; its short stay is only logged, but it is the screen before Home.
+        Assert.Equal("1", firstPrevious);
         AssertStay(firstStay, gameplay - home);
         var (secondPrevious, secondStay) = EndParameters(events[1]);
         Assert.Equal("2", secondPrevious);

@@ -56,6 +56,8 @@ internal sealed class HuntRoom : IDisposable
             var hud = SceneObject.Create("HUD").AddComponent<UIManager>();
             hud.OnCharacterFound += Banners.Add;
             Stage = SceneObject.Create("Stage").AddComponent<StageDataController>();
+            // The HUD's countdown starts 1.2 s in and raises the hunt when it runs out: long enough that it never does here.
+            Stage._timeCountDownHide = 600;
             foreach (var build in _builders) build(_);
             var surface = SceneObject.Create("Navigation").AddComponent<NavSurface>();
             surface.AgentRadius = AGENT_RADIUS;

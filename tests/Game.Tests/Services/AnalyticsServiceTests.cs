@@ -127,7 +127,7 @@ public sealed class AnalyticsServiceTests
 
             Assert.Equal(DependencyStatus.Available, await check);
             Assert.NotEmpty(await id);
-            Assert.Contains(lines, line => line.StartsWith("Warning: ") && line.Contains(dataFolder));
+            Assert.Contains(lines, line => line.StartsWith("Error: ") && line.Contains(dataFolder));
         }
         finally
         {
@@ -167,7 +167,7 @@ public sealed class AnalyticsServiceTests
         harness.Create();
         (string idAgain, string pushAgain, _) = await ReadIdentity(harness);
 
-        Assert.Contains(harness.LogLines, line => line.StartsWith("Warning: " + path));
+        Assert.Contains(harness.LogLines, line => line.StartsWith("Error: ") && line.Contains(path));
         Assert.NotEmpty(id);
         Assert.NotEmpty(push);
         Assert.Equal((id, push), (idAgain, pushAgain));

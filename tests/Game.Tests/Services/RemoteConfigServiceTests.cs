@@ -146,6 +146,6 @@ public sealed class RemoteConfigServiceTests
         await harness.Advance(0.5);
 
         await Assert.ThrowsAnyAsync<Exception>(() => fetch);
-        Assert.Contains(harness.LogLines, line => line.StartsWith("Warning: ") && line.Contains(unreadable));
+        Assert.Contains(harness.LogLines, line => line.StartsWith("Error: ") && line.Contains(unreadable));
     }
 }

@@ -48,7 +48,7 @@ public sealed class ServicesConfigTests
 
         Assert.Equal(DependencyStatus.Available, await check);
         string line = Assert.Single(harness.LogLines);
-        Assert.StartsWith("Warning: " + harness.ServicesJsonPath + " is malformed", line);
+        Assert.StartsWith("Error: " + harness.ServicesJsonPath + " is malformed", line);
         Assert.Contains(expectedInError, line);
         Assert.Equal(json, File.ReadAllText(harness.ServicesJsonPath));
     }

@@ -41,17 +41,16 @@ internal sealed class ShellHarness : IDisposable
 
     /// <summary>
     /// Starts the game at home, with the session counted as the boot scene counts it; with <paramref name="ads"/> the
-    /// ads facade is created and started first, as the boot scene would; with <paramref name="everyLevel"/> the levels
-    /// 1..15 that have no file yet get a bare stand-in.
+    /// ads facade is started, as the boot scene would; with <paramref name="everyLevel"/> the levels 1..15 that have
+    /// no file yet get a bare stand-in.
     /// </summary>
     public ShellHarness Start(bool ads = false, bool everyLevel = false)
     {
         Assert.True(GameSetup.Start(World, HomeController.HOME_SCENE_NAME));
-        if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         ZelvarGames.UserSaveData.AppSession.IncreaseSessionNumber();
+        if (everyLevel) ProbeLevel.RegisterMissing(World, Enumerable.Range(1, 15));
         GameServices.SettleEachFrame(World);
-        // The boot scene creates the ads facade; here it is created, and started only when asked.
-        Ads = World.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME)!.GetComponent<ZelvarAdsManager>()!;
+        Ads = ZelvarAdsManager.Instance;
         if (ads)
         {
             Ads.Initialize(null, false);

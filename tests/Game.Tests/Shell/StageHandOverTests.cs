@@ -44,12 +44,26 @@ public sealed class StageHandOverTests
         hud.OnPhaseHuntStart += () => hunts++;
 
         game.Tap("HideButton");
-        game.Host.StepSeconds(stage.TimeCountDownHide + 3);
+        Assert.True(stage.IsHuntStarted);
+        game.Host.StepSeconds(3.5);
 
         Assert.Equal(1, hunts);
-        Assert.Equal(PhaseGameStat.PhaseHunt, stage.PhaseGame);
         Assert.False(game.Named("Timer").ActiveSelf);
         Assert.False(game.Named("HideBanner").ActiveSelf);
         Assert.Equal(stage.TimeCountDownHide, hud.TotalTimeHide);
+    }
+
+    [Fact]
+    public void In_the_hide_phase_a_tap_on_the_hide_button_reaches_it_over_the_joystick_area()
+    {
+        var (game, hud, stage) = Level1();
+        using var _ = game;
+        Assert.True(game.Host.RunUntil(() => stage.PhaseGame == PhaseGameStat.PhaseHide, 3));
+        Assert.True(hud.Joystick!.SceneObject.ActiveInHierarchy);
+
+        game.Tap("HideButton");
+
+        Assert.Equal(PhaseGameStat.PhaseHunt, stage.PhaseGame);
+        Assert.False(hud.Joystick.IsDragged);
     }
 }

@@ -127,6 +127,7 @@ public sealed class LevelFileTests
             Assert.False(host.World.Scenes.IsRegistered("Stage_3"));
             Assert.Contains(log, e => e.Message == $"{Path.Combine(folder, "Stage_2.json")}: countdown: 1 is out of range 5..120");
             Assert.Contains(log, e => e.Message.StartsWith("Level 'Stage_2' is not playable: 1 problem(s)", StringComparison.Ordinal));
+            Assert.Contains(log, e => e.Message.StartsWith(Path.Combine(folder, "Stage_03.json") + " is not named Stage_N.json", StringComparison.Ordinal));
         }
         finally
         {

@@ -2,13 +2,12 @@ using System.Numerics;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.UI;
 using Mousehole.Game.Content.ScenesManager;
-using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Content.Boot;
 
 /// <summary>
 /// The boot scene: the title over a mouse hole in a skirting board, the loading bar, and the objects that live
-/// for the whole session from here on (the ads facade and the connectivity gate).
+/// for the whole session from here on (the connectivity gate).
 /// </summary>
 internal static class MainScene
 {
@@ -46,8 +45,7 @@ internal static class MainScene
         var caption = UiFactory.Label("Loading", canvas, "Loading...", 48, Color.White, new Vector2(760, 70));
         caption.Rect.Place(new Vector2(0.5f, 0), caption.Rect.SizeDelta, new Vector2(0, 180), new Vector2(0.5f, 0.5f));
 
-        // Kept for the session: the ads facade keeps itself; the gate watches every scene after this one.
-        Engine.World.Current.Resources.Instantiate(ZelvarAdsManager.RESOURCE_NAME);
+        // Kept for the session: the gate watches every scene after this one.
         var gate = SceneObject.Create(nameof(InternetChecker));
         gate.AddComponent<InternetChecker>();
         gate.KeepAcrossLoads();

@@ -41,7 +41,11 @@ public static partial class StageContent
         foreach (var file in Directory.EnumerateFiles(folder, SCENE_PREFIX + "*.json").Order(StringComparer.Ordinal))
         {
             var match = LevelFileName().Match(Path.GetFileName(file));
-            if (!match.Success) continue;
+            if (!match.Success)
+            {
+                world.Log.Warning($"{file} is not named Stage_N.json (N from 1, no leading zeros); it is not a level");
+                continue;
+            }
             int number = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
             var result = LevelReader.ReadFile(file);
             if (result.Level is not { } level)

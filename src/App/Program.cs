@@ -4,6 +4,7 @@ using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
 using Mousehole.Engine.Hosting;
+using Mousehole.App.Levels;
 using Mousehole.Engine.Logging;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
@@ -67,6 +68,8 @@ public static class Program
         };
         root.Subcommands.Add(play);
         root.Subcommands.Add(screenshot);
+        root.Subcommands.Add(LevelCommands.ValidateLevels());
+        root.Subcommands.Add(LevelCommands.Simulate());
         root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
         return root;
     }

@@ -51,7 +51,7 @@ internal sealed class TextFont : IDisposable
         return list.ToArray();
     }
 
-    private static string? FindSystemFont()
+    internal static string? FindSystemFont()
     {
         if (HelperProgram.Find("fc-match") is not { } matcher) return null;
         foreach (var pattern in new[] { "sans-serif:bold", "sans-serif" })

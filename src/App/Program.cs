@@ -70,6 +70,7 @@ public static class Program
         root.Subcommands.Add(screenshot);
         root.Subcommands.Add(LevelCommands.ValidateLevels());
         root.Subcommands.Add(LevelCommands.Simulate());
+        root.Subcommands.Add(Soak.SoakRun.Command());
         root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
         return root;
     }

@@ -24,6 +24,12 @@ public sealed record WindowOptions
     /// </summary>
     public bool Antialias { get; init; }
 
+    /// <summary>
+    /// Advance the world by this many seconds every frame, whatever the clock says, as a headless host does: a long
+    /// soak in the window then plays as fast as frames can be drawn.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
     /// <summary>Keep the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
     public bool LimitFrameRate { get; init; } = true;
 
@@ -125,7 +131,7 @@ public sealed class RaylibHost : IDisposable
         }
         else InputSource.DropPending();
         // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
-        _world.Step(Math.Min((float)frameTime, GameTime.MAX_FRAME_DELTA));
+        _world.Step(_options.FixedFrameTime ?? Math.Min((float)frameTime, GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);
         Draw();
         FirstFrameAfterStart ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;

@@ -1,11 +1,11 @@
 using System.Globalization;
-using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Logging;
+using Counts = System.Collections.Generic.IReadOnlyList<(string Name, int Value)>;
 
 namespace Mousehole.App.Soak;
 
 /// <summary>One report line of a soak: after how many stages, the heap after a full collection, open files, and what the world held at the last stage's start.</summary>
-public sealed record SoakSample(int Stages, long HeapBytes, int OpenFiles, WorldCensus Census);
+public sealed record SoakSample(int Stages, long HeapBytes, int OpenFiles, Counts Counts);
 
 /// <summary>
 /// What a soak saw: each stage's start and outcome as the stage announced them, the exceptions logged, what the
@@ -25,13 +25,14 @@ public sealed class SoakLedger
     private const int SHOWN_PROBLEMS = 5;
 
     private readonly int _warmUp;
-    private readonly Func<WorldCensus> _census;
-    private readonly List<WorldCensus> _afterWarmUp = new();
+    private readonly Func<Counts> _census;
+    private readonly List<Counts> _afterWarmUp = new();
     private readonly List<string> _exceptions = new();
     private readonly Dictionary<string, int> _errors = new();
     private bool _awaitingOutcome;
 
-    public SoakLedger(int warmUpStages, Func<WorldCensus> census)
+    /// <param name="census">What the world holds, by name: read at every stage's start.</param>
+    public SoakLedger(int warmUpStages, Func<Counts> census)
     {
         _warmUp = warmUpStages;
         _census = census;
@@ -46,7 +47,7 @@ public sealed class SoakLedger
     public int MissingOutcomes { get; private set; }
 
     /// <summary>What the world held when the last stage started.</summary>
-    public WorldCensus LastStart { get; private set; }
+    public Counts LastStart { get; private set; } = [];
 
     public int Errors
     {
@@ -104,11 +105,17 @@ public sealed class SoakLedger
         _awaitingOutcome = false;
     }
 
+    /// <summary>Stage starts each quarter must hold for the counts to be judged.</summary>
+    public const int MIN_QUARTER = 2;
+
+    /// <summary>Whether enough stages started after warm-up to compare their first and last quarters.</summary>
+    public bool CountsJudged => _afterWarmUp.Count / 4 >= MIN_QUARTER;
+
     /// <summary>Every count whose lowest value at the stage starts of the last quarter after warm-up is above that of the first quarter.</summary>
     public IEnumerable<string> Growth()
     {
         int quarter = _afterWarmUp.Count / 4;
-        if (quarter == 0) yield break;
+        if (quarter < MIN_QUARTER) yield break;
         var early = Lowest(_afterWarmUp.Take(quarter));
         var late = Lowest(_afterWarmUp.Skip(_afterWarmUp.Count - quarter));
         int lateFrom = _warmUp + _afterWarmUp.Count - quarter + 1;
@@ -117,8 +124,8 @@ public sealed class SoakLedger
                 yield return $"{name}: at least {before} at the starts of stages {_warmUp + 1}-{_warmUp + quarter}, at least {after} at those of stages {lateFrom}-{_warmUp + _afterWarmUp.Count}";
     }
 
-    private static List<(string Name, int Value)> Lowest(IEnumerable<WorldCensus> censuses) =>
-        censuses.Select(c => c.Entries().ToList()).Aggregate((a, b) => a.Zip(b, (x, y) => (x.Name, Math.Min(x.Value, y.Value))).ToList());
+    private static Counts Lowest(IEnumerable<Counts> censuses) =>
+        censuses.Aggregate((a, b) => a.Zip(b, (x, y) => (x.Name, Math.Min(x.Value, y.Value))).ToList());
 
     /// <summary>The heap's change from the sample at the end of warm-up to the last, as a fraction; null without two such samples.</summary>
     public double? HeapChange()
@@ -129,15 +136,15 @@ public sealed class SoakLedger
     }
 
     public bool HeldUp(int wantedStages) =>
-        !Stuck && Outcomes >= wantedStages && MissingOutcomes == 0 && ExceptionCount == 0 && !Growth().Any()
+        !Stuck && Outcomes >= wantedStages && MissingOutcomes == 0 && ExceptionCount == 0 && CountsJudged && !Growth().Any()
         && (HeapChange() is not { } change || change <= HEAP_TOLERANCE);
 
-    public static string Header(WorldCensus census) =>
-        "stages  heap MB  files  " + string.Join("  ", census.Entries().Select(e => e.Name));
+    public static string Header(Counts counts) =>
+        "stages  heap MB  files  " + string.Join("  ", counts.Select(e => e.Name));
 
     public static string Row(SoakSample s) =>
         string.Create(CultureInfo.InvariantCulture, $"{s.Stages,6}  {s.HeapBytes / 1e6,7:0.00}  {s.OpenFiles,5}  ")
-        + string.Join("  ", s.Census.Entries().Select(e => e.Value.ToString(CultureInfo.InvariantCulture).PadLeft(e.Name.Length)));
+        + string.Join("  ", s.Counts.Select(e => e.Value.ToString(CultureInfo.InvariantCulture).PadLeft(e.Name.Length)));
 
     public void WriteSummary(TextWriter output, int wantedStages)
     {
@@ -151,7 +158,8 @@ public sealed class SoakLedger
             foreach (var (message, count) in _errors.OrderByDescending(e => e.Value).Take(SHOWN_PROBLEMS)) output.WriteLine($"  error x{count}: {message}");
         if (HeapChange() is { } change) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Heap after warm-up: {change * 100:+0.0;-0.0} % (at most {HEAP_TOLERANCE * 100:0} %)"));
         var growth = Growth().ToList();
-        output.WriteLine(growth.Count == 0 ? "Counts at the stages' starts: flat after warm-up" : $"Counts at the stages' starts that grew after warm-up: {growth.Count}");
+        output.WriteLine(!CountsJudged ? $"Counts at the stages' starts: too few stages after warm-up to judge (at least {4 * MIN_QUARTER})"
+            : growth.Count == 0 ? "Counts at the stages' starts: flat after warm-up" : $"Counts at the stages' starts that grew after warm-up: {growth.Count}");
         foreach (var g in growth.Take(SHOWN_PROBLEMS * 4)) output.WriteLine("  " + g);
         output.WriteLine(HeldUp(wantedStages) ? "Soak held up" : "Soak failed");
     }

@@ -3,6 +3,7 @@ using Mousehole.App.Levels;
 using Mousehole.Engine;
 using Mousehole.Engine.Core;
 using Mousehole.Engine.UI;
+using Mousehole.Game.Analytics;
 using Mousehole.Game.Content.Boot;
 using Mousehole.Game.Content.Stage;
 using Quenory.ScenesManager;
@@ -13,7 +14,7 @@ namespace Mousehole.App.Soak;
 /// A player who goes round the game for ever, by the screen alone: accepts the policy, presses play, walks each
 /// stage's mouse with the stick (into a correct place, to a wrong spot, or nowhere, drawn from its own seeded
 /// source), sometimes presses hide on arrival, opens the settings and flips a switch, answers the rating and notice
-/// popups, cuts the result short, and drops the network now and then. Call <see cref="BeforeFrame"/> before each
+/// popups, cuts the result short, closes the ads (now and then before their end), and drops the network now and then. Call <see cref="BeforeFrame"/> before each
 /// frame; it only sets input, as a player's hands would.
 /// </summary>
 public sealed class SoakPlayer
@@ -22,6 +23,9 @@ public sealed class SoakPlayer
     private const double HIDE_PLAN = 0.55, WRONG_PLAN = 0.25;
     private const double OPEN_SETTINGS = 0.15, PRESS_HIDE = 0.4, CUT_RESULT = 0.35, DROP_NETWORK = 0.2;
     private const double NETWORK_DROP_SECONDS = 3;
+
+    /// <summary>Per frame of a shown ad: about one ad in five is closed before its countdown ends.</summary>
+    private const double CLOSE_AD_EARLY_PER_FRAME = 0.002;
 
     /// <summary>Real seconds between two taps, so a tap's press and release land before the next one.</summary>
     private const double TAP_PAUSE = 0.4;
@@ -32,7 +36,7 @@ public sealed class SoakPlayer
     private StickPilot? _pilot;
     private PlayerPlan _plan;
     private bool _jumping, _settingsPlanned, _settingsOpen, _switchFlipped, _hidePlanned, _cutPlanned;
-    private double _settingsAt, _networkBackAt = double.NaN, _nextTapAt;
+    private double _settingsAt, _networkDropAt = double.NaN, _networkBackAt = double.NaN, _nextTapAt;
     private ResultController? _resultSeen;
 
     public SoakPlayer(World world, int seed)
@@ -65,7 +69,14 @@ public sealed class SoakPlayer
         var top = Manager.TopController();
         bool idle = !Manager.Object.ShieldActive && Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF;
         if (top is not GameplayController) _world.Input.SetGamepadStick(Vector2.Zero);
-        if (!idle || now < _nextTapAt) return;
+        if (now < _nextTapAt) return;
+        if (GameServices.Of(_world).Screen.FullscreenAd is { } ad)
+        {
+            // A full-screen ad covers everything: watch it to its end (or, now and then, close it early) with its X.
+            if (ad.SecondsLeft == 0 || _random.NextDouble() < CLOSE_AD_EARLY_PER_FRAME) Tap("Close", within: "TestAd");
+            return;
+        }
+        if (!idle) return;
         switch (top)
         {
             case PolicyAgreementController:
@@ -120,8 +131,6 @@ public sealed class SoakPlayer
         }
     }
 
-    private double _networkDropAt = double.NaN;
-
     private void Play(StageDataController stage, double now)
     {
         if (!double.IsNaN(_networkDropAt) && now >= _networkDropAt)
@@ -170,18 +179,27 @@ public sealed class SoakPlayer
         return 0;
     }
 
-    /// <summary>Taps the middle of the active control of that name, searching from the top-most scene down.</summary>
-    private bool Tap(string name)
+    /// <summary>
+    /// Taps the middle of the active control of that name (inside the active object named <paramref name="within"/>
+    /// when given): in what is kept across loads first, where the overlays are, then from the top-most scene down.
+    /// </summary>
+    private bool Tap(string name, string? within = null)
     {
         var scenes = _world.Scenes.LoadedScenes;
-        for (int i = scenes.Count - 1; i >= 0; i--)
-            foreach (var root in scenes[i].RootObjects)
-                if (Find(root, name) is { } target && target.GetComponent<UiRect>() is { } rect)
+        for (int i = scenes.Count; i >= 0; i--)
+        {
+            var scene = i == scenes.Count ? _world.Scenes.KeptScene : scenes[i];
+            foreach (var root in scene.RootObjects)
+            {
+                var area = within is null ? root : Find(root, within);
+                if (area is not null && Find(area, name) is { } target && target.GetComponent<UiRect>() is { } rect)
                 {
                     _world.Input.TapPointer(rect.ScreenRect.Center);
                     _nextTapAt = _world.Time.RealNow + TAP_PAUSE;
                     return true;
                 }
+            }
+        }
         return false;
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Mousehole.Engine;
+using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Hosting;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
@@ -39,19 +40,25 @@ public static class SoakRun
         var stages = new Option<int>("--stages") { Description = "How many stages to play", DefaultValueFactory = _ => 100 };
         var every = new Option<int>("--every") { Description = "Report every this many stages (and take the first as warm-up)", DefaultValueFactory = _ => 100 };
         var seed = new Option<int>("--seed") { Description = "Seed of the game and of the scripted player", DefaultValueFactory = _ => 1 };
+        var window = new Option<bool>("--window") { Description = "Play in a window, as fast as frames draw, and count the meshes and textures it holds too" };
         var command = new Command("soak", "Play many stages back to back headless and report what the game holds every so many stages")
         {
-            stages, every, seed,
+            stages, every, seed, window,
         };
-        command.SetAction(r => Run(r.GetValue(stages), r.GetValue(every), r.GetValue(seed), Console.Out));
+        command.SetAction(r => Run(r.GetValue(stages), r.GetValue(every), r.GetValue(seed), r.GetValue(window), Console.Out));
         return command;
     }
 
-    public static int Run(int stages, int every, int seed, TextWriter output)
+    public static int Run(int stages, int every, int seed, bool window, TextWriter output)
     {
         if (stages < 1 || every < 1)
         {
             Console.Error.WriteLine($"error: --stages and --every expect a whole number of at least 1 (got {stages} and {every})");
+            return USAGE_ERROR;
+        }
+        if (window && !DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayHelp(["soak", "--window"], DisplayCheck.IsOnPath("xvfb-run")));
             return USAGE_ERROR;
         }
         var folder = Path.Combine(Path.GetTempPath(), "mousehole-soak-" + Guid.NewGuid().ToString("N")[..8]);
@@ -59,7 +66,8 @@ public static class SoakRun
         try
         {
             File.WriteAllText(Path.Combine(folder, "services.json"), SERVICES);
-            var ledger = Play(folder, stages, every, seed, output);
+            using var frames = window ? Frames.Window(folder, seed) : Frames.Headless(folder, seed);
+            var ledger = Play(frames, stages, every, seed, output);
             ledger.WriteSummary(output, stages);
             return ledger.HeldUp(stages) ? 0 : FAILED;
         }
@@ -69,15 +77,11 @@ public static class SoakRun
         }
     }
 
-    private static SoakLedger Play(string folder, int stages, int every, int seed, TextWriter output)
+    private static SoakLedger Play(Frames frames, int stages, int every, int seed, TextWriter output)
     {
-        using var host = new HeadlessHost(folder, seed);
-        var world = host.World;
-        var ledger = new SoakLedger(every, () => WorldCensus.Of(world));
-        world.Log.EchoToConsole = false;
+        var world = frames.World;
+        var ledger = new SoakLedger(every, frames.Census);
         world.Log.MessageLogged += ledger.OnLogged;
-        GameSetup.Start(world);
-        GameServices.SettleEachFrame(world);
         world.Events.Subscribe<GameEvent>(ledger.OnStageEvent);
         var player = new SoakPlayer(world, seed);
         var ads = new AdTally(GameServices.Of(world).Mediation.Interstitials);
@@ -88,7 +92,7 @@ public static class SoakRun
         while (ledger.Outcomes < stages)
         {
             player.BeforeFrame();
-            host.Step();
+            frames.Next();
             if (ledger.Outcomes != lastOutcomes)
             {
                 lastOutcomes = ledger.Outcomes;
@@ -111,7 +115,7 @@ public static class SoakRun
     {
         var sample = new SoakSample(stages, HeapAfterFullCollection(), OpenFiles(), ledger.LastStart);
         ledger.Samples.Add(sample);
-        if (first) output.WriteLine(SoakLedger.Header(sample.Census));
+        if (first) output.WriteLine(SoakLedger.Header(sample.Counts));
         output.WriteLine(SoakLedger.Row(sample));
     }
 
@@ -149,5 +153,79 @@ public static class SoakRun
 
         public int Shown => Volatile.Read(ref _shown);
         public int Unfilled => Volatile.Read(ref _unfilled);
+    }
+
+    /// <summary>Where the soak's frames run: headless on the simulated clock, or drawn in a window one fixed step at a time.</summary>
+    private sealed class Frames : IDisposable
+    {
+        private readonly HeadlessHost? _headless;
+        private readonly RaylibHost? _window;
+        private List<(string Name, int Value)>? _awaitingDraw;
+
+        private Frames(World world, HeadlessHost? headless, RaylibHost? window)
+        {
+            World = world;
+            _headless = headless;
+            _window = window;
+            world.Log.EchoToConsole = false;
+            GameSetup.Start(world);
+            // The services' callbacks land in the frame they fall due, so a seed gives one run.
+            GameServices.SettleEachFrame(world);
+            _window?.Open();
+        }
+
+        public World World { get; }
+
+        public static Frames Headless(string folder, int seed)
+        {
+            var host = new HeadlessHost(folder, seed);
+            return new Frames(host.World, host, null);
+        }
+
+        /// <summary>A real window whose world believes it is shown, so an ad stays until the player closes it.</summary>
+        public static Frames Window(string folder, int seed)
+        {
+            var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, HasWindow = true });
+            world.MakeCurrent();
+            var host = new RaylibHost(world, new WindowOptions { Audio = false, LimitFrameRate = false, FixedFrameTime = 1f / 60 }) { LiveInput = false };
+            return new Frames(world, null, host);
+        }
+
+        public void Next()
+        {
+            if (_window is null)
+            {
+                _headless!.Step();
+                return;
+            }
+            _window.Frame();
+            if (_awaitingDraw is { } counts)
+            {
+                // A stage starts inside a frame's step; the device lets go of the last stage's meshes when the
+                // next frame is drawn, so its counts are read once that frame is on screen.
+                counts[^2] = ("meshes", _window.GpuResources.Meshes);
+                counts[^1] = ("textures", _window.GpuResources.Textures);
+                _awaitingDraw = null;
+            }
+        }
+
+        /// <summary>What the world holds and, in the window, the meshes and textures on the graphics device.</summary>
+        public IReadOnlyList<(string Name, int Value)> Census()
+        {
+            var counts = WorldCensus.Of(World).Entries().ToList();
+            if (_window is not null)
+            {
+                counts.Add(("meshes", 0));
+                counts.Add(("textures", 0));
+                _awaitingDraw = counts;
+            }
+            return counts;
+        }
+
+        public void Dispose()
+        {
+            _window?.Dispose();
+            _headless?.Dispose();
+        }
     }
 }

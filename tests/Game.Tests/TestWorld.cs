@@ -1,3 +1,4 @@
+using Mousehole.Engine.Core;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Logging;
 using Mousehole.Engine.Scenes;
@@ -16,6 +17,23 @@ internal static class TestWorld
         host.World.Scenes.Load(name);
         host.Step();
         return host.World.Scenes.GetLoaded(name)!;
+    }
+
+    /// <summary>The loaded object of that name (inactive ones included), in the loaded scenes.</summary>
+    public static SceneObject Named(this HeadlessHost host, string name)
+    {
+        foreach (var scene in host.World.Scenes.LoadedScenes)
+            foreach (var root in scene.RootObjects)
+                if (Search(root, name) is { } found) return found;
+        throw new InvalidOperationException($"No object named {name} is loaded");
+    }
+
+    private static SceneObject? Search(SceneObject node, string name)
+    {
+        if (node.Name == name) return node;
+        for (int i = 0; i < node.Transform.ChildCount; i++)
+            if (Search(node.Transform.GetChild(i).SceneObject, name) is { } found) return found;
+        return null;
     }
 
     /// <summary>Taps the middle of a UI rectangle: the press lands in the next frame, the release in the one after.</summary>

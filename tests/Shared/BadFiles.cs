@@ -128,6 +128,21 @@ public static class BadFiles
 
     public static bool RunningAsRoot => geteuid() == 0;
 
+    /// <summary>The bytes of a file whatever its permissions (a case may have taken them away).</summary>
+    public static byte[] ReadAnyway(string path)
+    {
+        var mode = File.GetUnixFileMode(path);
+        File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        finally
+        {
+            File.SetUnixFileMode(path, mode);
+        }
+    }
+
     private static void MakeFifo(string path)
     {
         if (mkfifo(path, 0x1B6) != 0) throw new IOException("mkfifo failed: " + Marshal.GetLastPInvokeError());

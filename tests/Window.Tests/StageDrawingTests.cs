@@ -141,9 +141,17 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
         var (still, shaken, offset, disabled, button) = window.Run((host, world) =>
         {
             var stillFrame = Still(host, world);
-            world.Haptics.Play(HapticPreset.HeavyImpact);
-            var shakenFrame = host.CaptureFrame();
-            var shake = world.Haptics.ShakeOffset;
+            // The wobble passes near rest twice a cycle and a frame's real length varies (a slow frame can outlast
+            // the feel), so play it again until a frame shows an offset large enough to measure.
+            FrameCapture shakenFrame;
+            Vector2 shake;
+            int tries = 0;
+            do
+            {
+                world.Haptics.Play(HapticPreset.HeavyImpact);
+                shakenFrame = host.CaptureFrame();
+                shake = world.Haptics.ShakeOffset;
+            } while (shake.Length() < 3f && ++tries < 20);
             for (int i = 0; i < 60 && world.Haptics.IsPlaying; i++) host.Frame();
             world.Haptics.Enabled = false;
             world.Haptics.Play(HapticPreset.HeavyImpact);

@@ -42,7 +42,7 @@ public static class LevelMap
         var size = level.Bounds.Size * PIXELS_PER_UNIT;
         var canvas = new PngCanvas((int)size.X + 2 * MARGIN, (int)size.Y + TITLE + LEGEND + MARGIN, Paper);
         var map = new Projection(level.Bounds);
-        canvas.Text($"{title}: {level.Theme}, {level.Countdown} s, {level.Bots.Count} bots, {level.Decoys.Count} decoys, {Describe(level.Boss.Kind)}",
+        canvas.Text($"{title}: {level.Theme}, {level.Countdown} s, {Count(level.Bots.Count, "bot")}, {Count(level.Decoys.Count, "decoy")}, {Describe(level.Boss.Kind)}",
             new Vector2(MARGIN, 5), 15, Ink);
         canvas.FillRect(map.Pixel(new Vector2(level.Bounds.Min.X, level.Bounds.Max.Y)), map.Pixel(new Vector2(level.Bounds.Max.X, level.Bounds.Min.Y)), Floor);
 
@@ -165,6 +165,8 @@ public static class LevelMap
         canvas.FillPolygon([at + new Vector2(0, -size), at + new Vector2(size, 0), at + new Vector2(0, size), at + new Vector2(-size, 0)], color);
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private static string Count(int n, string thing) => n == 1 ? $"1 {thing}" : $"{n} {thing}s";
 
     private static string Describe(BossKind kind) => kind == BossKind.Cat ? "the cat" : "the second cat";
 

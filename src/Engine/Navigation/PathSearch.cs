@@ -21,8 +21,12 @@ internal sealed class PathSearch
     private Vector2[] _position = [];
     private readonly StartEdges _start = new();
 
-    public bool Run(SurfaceGraph graph, InflatedObstacles obstacles, List<int> linkAreas, Vector2 start, Vector2 goal,
-        NavPath path, float height)
+    /// <summary>
+    /// Searches from <paramref name="start"/> to <paramref name="goal"/>. A start on link <paramref name="startLink"/>
+    /// (-1 for none) leaves only along that link, to either of its ends.
+    /// </summary>
+    public bool Run(SurfaceGraph graph, InflatedObstacles obstacles, List<int> linkAreas, Vector2 start, int startLink,
+        Vector2 goal, NavPath path, float height)
     {
         var nodes = graph.NodeCount;
         var startNode = nodes;
@@ -40,16 +44,28 @@ internal sealed class PathSearch
         }
         _heapCount = 0;
 
-        // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
         _start.Clear();
-        AddStartEdges(graph.Lanes, start, goal);
-        for (var v = graph.ObstacleNodeCount; v < nodes; v++)
+        if (startLink >= 0)
         {
-            if (graph.IsConnected(v))
+            // The way along the link to each end needs no check: the link crosses whatever lies between.
+            for (var v = graph.LinkNode(startLink); v <= graph.LinkNode(startLink) + 1; v++)
             {
-                var p = _position[v];
-                var g = Vector2.Distance(start, p);
-                _start.Add(g + Vector2.Distance(p, goal), g, v, SurfaceGraph.FREE);
+                var g = Vector2.Distance(start, _position[v]);
+                Push(new Entry(g + Vector2.Distance(_position[v], goal), g, v, startNode, SurfaceGraph.FREE, true));
+            }
+        }
+        else
+        {
+            // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
+            AddStartEdges(graph.Lanes, start, goal);
+            for (var v = graph.ObstacleNodeCount; v < nodes; v++)
+            {
+                if (graph.IsConnected(v))
+                {
+                    var p = _position[v];
+                    var g = Vector2.Distance(start, p);
+                    _start.Add(g + Vector2.Distance(p, goal), g, v, SurfaceGraph.FREE);
+                }
             }
         }
         _start.FindBest();

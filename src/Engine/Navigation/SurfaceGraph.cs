@@ -88,6 +88,9 @@ internal sealed class SurfaceGraph
     /// <summary>The obstacle whose corner the node is, or -1 for a link end or a query's start and goal.</summary>
     public int OwnerOf(int node) => node < _obstacleNodeCount ? _owner[node] : -1;
 
+    /// <summary>The node of a link's start; the node after it is the link's end.</summary>
+    public int LinkNode(int link) => _obstacleNodeCount + link * 2;
+
     /// <summary>A link endpoint that could be placed on the surface.</summary>
     public bool IsConnected(int node) => node < _obstacleNodeCount || _connected[node];
 
@@ -120,7 +123,7 @@ internal sealed class SurfaceGraph
         for (var i = 0; i < links.Count; i++)
         {
             var link = links[i];
-            var a = _obstacleNodeCount + i * 2;
+            var a = LinkNode(i);
             _connected[a] = _connected[a + 1] = link is not null;
             if (link is { } ends)
             {

@@ -88,14 +88,29 @@ public sealed class WalkableSurface
     /// corner is the start and its last the end, both moved onto the surface. False (and an empty path) when an end
     /// lies farther than <see cref="END_SNAP_DISTANCE"/> from the surface or no path joins them.
     /// </summary>
+    /// <remarks>
+    /// A start off the walkable ground but within <see cref="AgentRadius"/> of an open link's line is on that link
+    /// (an agent part-way through the gap it crosses): the path starts where it stands and follows the link to the
+    /// end that leads on, instead of stepping back onto the nearest ground.
+    /// </remarks>
     public bool CalculatePath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();
-        if (!SnapEnd(from, out var start) || !SnapEnd(to, out var goal))
+        if (!SnapEnd(to, out var goal))
         {
             return false;
         }
-        if (!_obstacles.SegmentBlocked(start, goal))
+        var startLink = LinkUnder(from);
+        Vector2 start;
+        if (startLink >= 0)
+        {
+            start = new Vector2(from.X, from.Z);
+        }
+        else if (!SnapEnd(from, out start))
+        {
+            return false;
+        }
+        else if (!_obstacles.SegmentBlocked(start, goal))
         {
             path.BeginWrite(2);
             path.SetCorner(0, OnSurface(start));
@@ -107,7 +122,7 @@ public sealed class WalkableSurface
             _graph.SetLinks(_links);
             _linksChanged = false;
         }
-        return _search.Run(_graph, _obstacles, _linkAreas, start, goal, path, Height);
+        return _search.Run(_graph, _obstacles, _linkAreas, start, startLink, goal, path, Height);
     }
 
     /// <summary>Adds a two-way link between two points; returns its id.</summary>
@@ -157,6 +172,32 @@ public sealed class WalkableSurface
     }
 
     private Vector3 OnSurface(Vector2 p) => new(p.X, Height, p.Y);
+
+    // The open link nearest to a point off the walkable ground, within the agent radius of its line; -1 for none.
+    private int LinkUnder(Vector3 point)
+    {
+        var p = new Vector2(point.X, point.Z);
+        if (MathF.Abs(point.Y - Height) > MathF.Max(AgentHeight, END_SNAP_DISTANCE) || IsFree(p))
+        {
+            return -1;
+        }
+        var found = -1;
+        var best = AgentRadius * AgentRadius;
+        for (var id = 0; id < _links.Count; id++)
+        {
+            if (_links[id] is not { } ends || _linkAreas[id] == NOT_WALKABLE_AREA)
+            {
+                continue;
+            }
+            var d = Vector2.DistanceSquared(p, ClosestOnSegment(p, ends.Start, ends.End));
+            if (d <= best)
+            {
+                best = d;
+                found = id;
+            }
+        }
+        return found;
+    }
 
     private bool InWalkArea(Vector2 p) =>
         p.X >= _walkMin.X - EDGE_TOLERANCE && p.X <= _walkMax.X + EDGE_TOLERANCE

@@ -6,15 +6,18 @@ namespace Mousehole.Engine.Storage;
 /// <summary>
 /// Parses stored JSON completely, so that every problem shows here and none later: a repeated member name
 /// (unless allowed), a string or name holding a lone surrogate escape (which no writer could store again),
-/// nesting deeper than 64.
+/// nesting deeper than <see cref="MAX_DEPTH"/> (or the caller's own limit).
 /// </summary>
 public static class StoredJson
 {
+    public const int MAX_DEPTH = 64;
+
     /// <summary>The document, read through once to its last string.</summary>
     /// <param name="forPeople">Comments and trailing commas allowed, for files a person writes.</param>
     /// <param name="allowDuplicates">A repeated member name is kept (the caller decides which counts).</param>
+    /// <param name="maxDepth">The deepest nesting read.</param>
     /// <exception cref="FormatException">Why the text is not JSON the game can keep.</exception>
-    public static JsonDocument Parse(string text, bool forPeople = false, bool allowDuplicates = false)
+    public static JsonDocument Parse(string text, bool forPeople = false, bool allowDuplicates = false, int maxDepth = MAX_DEPTH)
     {
         if (text.Length == 0) throw new FormatException("it is empty");
         var options = new JsonDocumentOptions
@@ -22,6 +25,7 @@ public static class StoredJson
             AllowDuplicateProperties = allowDuplicates,
             CommentHandling = forPeople ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
             AllowTrailingCommas = forPeople,
+            MaxDepth = maxDepth,
         };
         JsonDocument? document = null;
         try

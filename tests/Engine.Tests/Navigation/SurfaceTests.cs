@@ -131,6 +131,37 @@ public class SurfaceTests
         Assert.False(surface.CalculatePath(from, to, path));
     }
 
+    // A wall from edge to edge, 0.5 thick (a band to 0.55 either side), crossed by a link from (0, -1) to (0, 1).
+    public static TheoryData<string, Vector3, Vector3, bool, Vector3[]> FromInsideTheBandCases => new()
+    {
+        { "short of the middle: on along the link", new Vector3(0f, 0f, -0.2f), new Vector3(-3f, 0f, 5f), true,
+            [new Vector3(0f, 0f, -0.2f), new Vector3(0f, 0f, 1f), new Vector3(-3f, 0f, 5f)] },
+        { "past the middle, off the link's line", new Vector3(0.2f, 0f, 0.3f), new Vector3(-3f, 0f, 5f), true,
+            [new Vector3(0.2f, 0f, 0.3f), new Vector3(0f, 0f, 1f), new Vector3(-3f, 0f, 5f)] },
+        { "the goal behind: back out of the near end", new Vector3(0f, 0f, 0.2f), new Vector3(-3f, 0f, -5f), true,
+            [new Vector3(0f, 0f, 0.2f), new Vector3(0f, 0f, -1f), new Vector3(-3f, 0f, -5f)] },
+        { "beyond the radius of the link: onto the nearest ground", new Vector3(3f, 0f, 0.1f), new Vector3(-3f, 0f, 5f), true,
+            [new Vector3(3f, 0f, 0.55f), new Vector3(-3f, 0f, 5f)] },
+        { "the link closed: no way across", new Vector3(0f, 0f, -0.2f), new Vector3(-3f, 0f, 5f), false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(FromInsideTheBandCases))]
+    public void A_path_from_inside_a_walls_band_on_a_link_goes_on_along_the_link(string _, Vector3 from, Vector3 to,
+        bool open, Vector3[] expected)
+    {
+        var surface = Build((new Vector2(0f, 0f), new Vector2(10f, 0.25f)));
+        var link = surface.AddLink(new Vector3(0f, 0f, -1f), new Vector3(0f, 0f, 1f), area: 0);
+        if (!open)
+        {
+            surface.SetLinkArea(link, WalkableSurface.NOT_WALKABLE_AREA);
+        }
+        var path = new NavPath();
+
+        Assert.Equal(expected.Length > 0, surface.CalculatePath(from, to, path));
+        Assert.Equal(expected, path.Corners.ToArray(), new Vector3Comparer(0.01f));
+    }
+
     [Fact]
     public void A_turned_obstacle_is_kept_clear_of_as_closely_as_an_upright_one()
     {

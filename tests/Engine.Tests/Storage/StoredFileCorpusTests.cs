@@ -65,7 +65,7 @@ public class StoredFileCorpusTests : IDisposable
     {
         var path = Path.Combine(_folder, file);
         bad.Make(path, Sound(file));
-        var made = File.Exists(path) && bad.Outcome != BadFileOutcome.NotAFile ? ReadAsRoot(path) : null;
+        var made = File.Exists(path) && bad.Outcome != BadFileOutcome.NotAFile ? BadFiles.ReadAnyway(path) : null;
 
         using (var host = Host())
         {
@@ -89,7 +89,7 @@ public class StoredFileCorpusTests : IDisposable
         }
 
         var aside = Assert.Single(Directory.GetFiles(_folder, file + ".corrupt-*"));
-        Assert.Equal(made, ReadAsRoot(aside));
+        Assert.Equal(made, BadFiles.ReadAnyway(aside));
         using var again = Host();
         Assert.Equal(5, ReadBack(again.World, file));
     }
@@ -157,19 +157,5 @@ public class StoredFileCorpusTests : IDisposable
         host.World.Log.EchoToConsole = false;
         host.World.Log.ListenFromStart(_lines.Add);
         return host;
-    }
-
-    private static byte[] ReadAsRoot(string path)
-    {
-        var mode = File.GetUnixFileMode(path);
-        File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        finally
-        {
-            File.SetUnixFileMode(path, mode);
-        }
     }
 }

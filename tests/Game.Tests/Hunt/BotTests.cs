@@ -102,6 +102,53 @@ public class BotTests
         Assert.True(bot.Transform.Position.Z > 3f);
     }
 
+    public static TheoryData<string, float, float, float[]> GapCases => new()
+    {
+        // A wall 0.4 thick is a band 0.75 either side on the navigation, 1.0 thick 1.05: the link's ends lie `reach` out.
+        { "re-plans in the gap at once", 0.4f, 1.6f, [-0.2f] },
+        { "walks in and re-plans there", 1f, 1.9f, [-3f] },
+        { "ends just outside the band", 0.4f, 0.85f, [-0.2f] },
+        { "deeper in a thick wall than the ground snaps", 2.4f, 2.4f, [-0.3f] },
+        { "two bots, one behind the other", 0.4f, 1.6f, [-0.2f, -1.6f] },
+        { "two bots walking in together", 1f, 1.9f, [-2.2f, -3.4f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(GapCases))]
+    public void A_bot_that_re_plans_inside_a_mouse_hole_goes_on_through_and_never_turns_back(string _, float thickness,
+        float reach, float[] starts)
+    {
+        using var room = new HuntRoom();
+        var bots = new List<BotController>();
+        room.With(_ =>
+        {
+            HuntRoom.AddWall("Wall West", new Vector3(-6.5f, 0f, 0f), new Vector3(11f, 2f, thickness));
+            HuntRoom.AddWall("Wall East", new Vector3(6.5f, 0f, 0f), new Vector3(11f, 2f, thickness));
+            HuntProps.CreateLinkGap(SceneObject.Create("Links").Transform, "Hole", new Vector3(-1f, 0f, 0f), new Vector3(1f, 0f, 0f),
+                2f, thickness, reach);
+            for (int i = 0; i < starts.Length; i++)
+            {
+                bots.Add(room.AddBot($"Bot {i}", new Vector3(0f, 0f, starts[i]), new Vector3(1.5f * i, 0f, 7f)));
+                bots[i].SpeedMove = BOT_SPEED;
+            }
+        }).Open();
+        room.Stage.PhaseGame = PhaseGameStat.PhaseHide;
+
+        // Once a bot is in the wall's band its way only leads on: it never steps back towards the side it came from.
+        var band = -(thickness / 2f + HuntRoom.AGENT_RADIUS);
+        var farthest = starts.ToArray();
+        Assert.True(room.Host.RunUntil(() =>
+        {
+            for (int i = 0; i < bots.Count; i++)
+            {
+                var z = bots[i].Transform.Position.Z;
+                if (farthest[i] > band) Assert.True(z > farthest[i] - 0.1f, $"bot {i} turned back at z {z:0.00} after {farthest[i]:0.00}");
+                farthest[i] = MathF.Max(farthest[i], z);
+            }
+            return bots.All(b => b.IsReachTarget);
+        }, 8));
+    }
+
     [Fact]
     public void A_bot_still_walking_when_the_hunt_begins_is_steered_no_more()
     {

@@ -95,7 +95,7 @@ public class ServiceFileCorpusTests
         string line = Assert.Single(Problems(harness));
         Assert.StartsWith("Error: " + harness.ServicesJsonPath + (bad.Outcome == BadFileOutcome.NotAFile ? " cannot be read (it is" : " "), line);
         Assert.DoesNotContain("No services.json", line);
-        if (made is not null) Assert.Equal(made, ReadKept(harness.ServicesJsonPath));
+        if (made is not null) Assert.Equal(made, BadFiles.ReadAnyway(harness.ServicesJsonPath));
     }
 
     private static async Task CheckInstallationFile(BadFile bad)
@@ -123,7 +123,7 @@ public class ServiceFileCorpusTests
         }
         Assert.StartsWith($"Error: '{path}' is corrupt (", Problems(harness).First());
         Assert.NotEmpty(id);
-        Assert.Equal(made, ReadKept(Assert.Single(Directory.GetFiles(harness.DataFolder, INSTALLATION_FILE + ".corrupt-*"))));
+        Assert.Equal(made, BadFiles.ReadAnyway(Assert.Single(Directory.GetFiles(harness.DataFolder, INSTALLATION_FILE + ".corrupt-*"))));
         harness.Create();
         Assert.Equal(id, await Token(harness));
     }
@@ -152,7 +152,7 @@ public class ServiceFileCorpusTests
         Assert.Contains(path, Assert.Single(Problems(harness)));
         Assert.Contains(path, Assert.Single(defaultsProblems));
         Assert.Empty(defaults.configValues);
-        if (made is not null) Assert.Equal(made, ReadKept(path));
+        if (made is not null) Assert.Equal(made, BadFiles.ReadAnyway(path));
     }
 
     private static async Task<string> Token(ServicesHarness harness)
@@ -180,20 +180,5 @@ public class ServiceFileCorpusTests
         harness.LogLines.Where(line => !line.StartsWith("Info: ")).ToList();
 
     private static byte[]? Snapshot(string path, BadFile bad) =>
-        bad.Outcome == BadFileOutcome.NotAFile ? null : ReadKept(path);
-
-    /// <summary>The bytes of a file left in the data folder, whatever its permissions.</summary>
-    private static byte[] ReadKept(string path)
-    {
-        var mode = File.GetUnixFileMode(path);
-        File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);
-        try
-        {
-            return File.ReadAllBytes(path);
-        }
-        finally
-        {
-            File.SetUnixFileMode(path, mode);
-        }
-    }
+        bad.Outcome == BadFileOutcome.NotAFile ? null : BadFiles.ReadAnyway(path);
 }

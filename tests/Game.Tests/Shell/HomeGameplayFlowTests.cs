@@ -1,6 +1,7 @@
 using Mousehole.Engine.Input;
 using Mousehole.Engine.Logging;
 using Mousehole.Engine.UI;
+using Mousehole.Game.Tests.Stage;
 using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
 
@@ -89,7 +90,10 @@ public sealed class HomeGameplayFlowTests
     [Fact]
     public void A_level_that_is_missing_is_reported_with_its_scene_and_file_and_level_one_is_played_instead()
     {
+        using var levels = new LevelsFolderCopy();
+        File.Delete(Path.Combine(levels.Folder, "Stage_5.json"));
         using var game = new ShellHarness();
+        Mousehole.Game.Content.Stage.StageContent.UseLevelsFolder(game.World, levels.Folder);
         UserStageProgress.Instance.data.LastPlayedStageId = 5;
         game.Start();
 
@@ -120,18 +124,54 @@ public sealed class HomeGameplayFlowTests
         Assert.Equal(new[] { "Stage_1" }, game.LevelScenes());
     }
 
-    [Fact]
-    public void Without_any_level_the_error_says_so_and_the_gameplay_scene_stays_usable()
+    public enum BrokenFirstLevel
     {
-        using var game = new ShellHarness().Start();
-        game.World.Scenes.Register("Stage_1", _ => throw new InvalidDataException("a level that breaks while it is built"));
+        FolderInPlaceOfItsFile,
+        UnreadableText,
+        BuildThrows,
+    }
 
-        game.Play();
-        game.Host.Step(10);
+    /// <summary>Level 1 is what every broken level falls back on; when it breaks too the player is taken home, every time.</summary>
+    [Theory]
+    [InlineData(BrokenFirstLevel.FolderInPlaceOfItsFile)]
+    [InlineData(BrokenFirstLevel.UnreadableText)]
+    [InlineData(BrokenFirstLevel.BuildThrows)]
+    public void Without_a_first_level_the_error_says_so_and_the_player_is_back_home(BrokenFirstLevel broken)
+    {
+        using var levels = new LevelsFolderCopy();
+        using var game = new ShellHarness();
+        Mousehole.Game.Content.Stage.StageContent.UseLevelsFolder(game.World, levels.Folder);
+        switch (broken)
+        {
+            case BrokenFirstLevel.FolderInPlaceOfItsFile:
+                levels.Replace("Stage_1.json", path => Directory.CreateDirectory(path));
+                break;
+            case BrokenFirstLevel.UnreadableText:
+                levels.Replace("Stage_1.json", path => File.WriteAllBytes(path, [0x7B, 0xFF, 0xFE, 0x7D]));
+                break;
+        }
+        // The saved stage's own level is broken too, so the way home goes through the fall-back.
+        levels.Replace("Stage_2.json", path => File.WriteAllText(path, "{}"));
+        UserStageProgress.Instance.data.LastPlayedStageId = 2;
+        game.Start();
+        if (broken == BrokenFirstLevel.BuildThrows)
+            game.World.Scenes.Register("Stage_1", _ => throw new InvalidDataException("a level that breaks while it is built"));
 
-        Assert.Single(game.Messages(LogLevel.Error), m => m.Contains("'Stage_1'") && m.Contains("no level to play instead"));
-        Assert.Empty(game.LevelScenes());
-        Assert.Equal("Level 1", game.Control<TextLabel>("StageIdText").Text);
+        int atStart = game.Messages(LogLevel.Error).Count();
+        for (int attempt = 1; attempt <= 2; attempt++)
+        {
+            var before = GameplayController.Instance;
+            game.Tap("TapToPlay");
+            Assert.True(game.Host.RunUntil(() => GameplayController.Instance != before, 5), "play did not open the gameplay scene");
+            game.Settle(HomeController.HOME_SCENE_NAME);
+
+            // One line for each level tried, no more.
+            var errors = game.Messages(LogLevel.Error).Skip(atStart).ToList();
+            Assert.Equal(attempt * 2, errors.Count);
+            Assert.Equal(attempt, errors.Count(m => m.Contains("'Stage_1'") && m.Contains("no level to play instead; back to the home screen")));
+            Assert.Empty(game.LevelScenes());
+        }
+        Assert.DoesNotContain(game.Logs(), entry => entry.Message.Contains("Exception", StringComparison.Ordinal) && !entry.Message.Contains("a level that breaks"));
     }
 
     [Theory]

@@ -85,13 +85,7 @@ internal sealed class ShellHarness : IDisposable
     public T Find<T>() where T : class => World.FindFirst<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} is loaded");
 
     /// <summary>The loaded object of that name (inactive ones included), in the loaded scenes.</summary>
-    public SceneObject Named(string name)
-    {
-        foreach (var scene in World.Scenes.LoadedScenes)
-            foreach (var root in scene.RootObjects)
-                if (Search(root, name) is { } found) return found;
-        throw new InvalidOperationException($"No object named {name} is loaded");
-    }
+    public SceneObject Named(string name) => Host.Named(name);
 
     public T Control<T>(string name) where T : class => Named(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
 
@@ -110,11 +104,4 @@ internal sealed class ShellHarness : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static SceneObject? Search(SceneObject node, string name)
-    {
-        if (node.Name == name) return node;
-        for (int i = 0; i < node.Transform.ChildCount; i++)
-            if (Search(node.Transform.GetChild(i).SceneObject, name) is { } found) return found;
-        return null;
-    }
 }

@@ -125,8 +125,7 @@ public sealed class LevelFileTests
             Assert.True(host.World.Scenes.IsRegistered("Stage_1"));
             Assert.False(host.World.Scenes.IsRegistered("Stage_2"));
             Assert.False(host.World.Scenes.IsRegistered("Stage_3"));
-            Assert.Contains(log, e => e.Message == $"{Path.Combine(folder, "Stage_2.json")}: countdown: 1 is out of range 5..120");
-            Assert.Contains(log, e => e.Message.StartsWith("Level 'Stage_2' is not playable: 1 problem(s)", StringComparison.Ordinal));
+            Assert.Contains(log, e => e.Message == $"Level 'Stage_2' is not playable: {Path.Combine(folder, "Stage_2.json")}: countdown: 1 is out of range 5..120");
             Assert.Contains(log, e => e.Message.StartsWith(Path.Combine(folder, "Stage_03.json") + " is not named Stage_N.json", StringComparison.Ordinal));
         }
         finally

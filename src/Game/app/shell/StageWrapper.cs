@@ -38,18 +38,23 @@ public static class StageWrapper
     {
         var world = World.Current;
         var name = SceneNameOf(level);
-        var operation = world.Scenes.LoadAsync(name, SceneLoadMode.Additive);
-        operation.AllowActivation = false;
-        while (operation.Progress < READY_PROGRESS) yield return null;
-        operation.AllowActivation = true;
-        while (!operation.IsDone) yield return null;
-        if (operation.Scene?.FindFirst<StageDataController>(includeInactive: true) is not null) yield break;
-
-        if (operation.Scene is { IsLoaded: true } broken) world.Scenes.UnloadAsync(broken);
+        // A level whose file did not load was reported at start-up and never registered: no load to try.
+        if (world.Scenes.IsRegistered(name))
+        {
+            var operation = world.Scenes.LoadAsync(name, SceneLoadMode.Additive);
+            operation.AllowActivation = false;
+            while (operation.Progress < READY_PROGRESS) yield return null;
+            operation.AllowActivation = true;
+            while (!operation.IsDone) yield return null;
+            if (operation.Scene?.FindFirst<StageDataController>(includeInactive: true) is not null) yield break;
+            if (operation.Scene is { IsLoaded: true } broken) world.Scenes.UnloadAsync(broken);
+        }
         var file = string.Format(LEVEL_FILE_FORMAT, name);
         if (level == FALLBACK_LEVEL)
         {
-            world.Log.Error($"Level scene '{name}' ({file}) could not be loaded and there is no level to play instead");
+            // Nothing can be played: home is the one screen from which the player can go on.
+            world.Log.Error($"Level scene '{name}' ({file}) could not be loaded and there is no level to play instead; back to the home screen");
+            Manager.Load(HomeController.HOME_SCENE_NAME);
             yield break;
         }
         world.Log.Error($"Level scene '{name}' ({file}) could not be loaded; level {FALLBACK_LEVEL} is played instead");

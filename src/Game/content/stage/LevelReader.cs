@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Mousehole.Engine.Storage;
 
 namespace Mousehole.Game.Content.Stage;
 
@@ -21,32 +22,34 @@ public static class LevelReader
     /// <summary>No level coordinate lies farther than this from the origin.</summary>
     public const float COORDINATE_LIMIT = 100f;
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 16 };
+    /// <summary>Level files nest a few levels deep; anything deeper is not a level.</summary>
+    private const int MAX_DEPTH = 16;
 
+    /// <summary>
+    /// Reads a level file as every stored file is read: a regular file only (a folder or a named pipe is reported,
+    /// never waited on), up to the size limit, as strict UTF-8.
+    /// </summary>
     public static LevelLoadResult ReadFile(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new LevelLoadResult(path, null, [new LevelError("(file)", $"cannot be read: {e.Message}")]);
-        }
-        return Read(path, text);
+        var read = StoredText.Read(path);
+        if (read.Status != StoredTextStatus.Read)
+            return new LevelLoadResult(path, null, [new LevelError("(file)", $"cannot be read: {read.Reason}")]);
+        return Read(path, read.Text);
     }
 
+    /// <summary>A level from its text; a repeated member or a lone surrogate escape is a problem like bad JSON.</summary>
     public static LevelLoadResult Read(string file, string json)
     {
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, DocumentOptions);
+            document = StoredJson.Parse(json, maxDepth: MAX_DEPTH);
         }
-        catch (JsonException e)
+        catch (FormatException e)
         {
-            return new LevelLoadResult(file, null, [new LevelError($"(line {(e.LineNumber ?? 0) + 1})", $"not valid JSON: {FirstSentence(e.Message)}")]);
+            var where = e.InnerException is JsonException { LineNumber: { } line } ? $"(line {line + 1})" : "(file)";
+            var why = e.InnerException is InvalidOperationException ? "a text holds a lone surrogate escape (half of a \\uXXXX pair)" : FirstSentence(e.Message);
+            return new LevelLoadResult(file, null, [new LevelError(where, $"not valid JSON: {why}")]);
         }
         using (document)
         {

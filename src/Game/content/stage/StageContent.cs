@@ -16,6 +16,7 @@ public static partial class StageContent
     {
         public readonly SortedDictionary<int, LevelData> Levels = new();
         public readonly List<LevelLoadResult> Failed = new();
+        public string? Folder;
     }
 
     [GeneratedRegex(@"^Stage_([1-9][0-9]{0,8})\.json$")]
@@ -27,18 +28,22 @@ public static partial class StageContent
     /// <summary>The level files that did not load, with their problems.</summary>
     public static IReadOnlyList<LevelLoadResult> FailedLevels(World world) => world.State<Catalogue>().Failed;
 
+    /// <summary>Makes a later <see cref="Install"/> in this world read its levels from <paramref name="folder"/>.</summary>
+    public static void UseLevelsFolder(World world, string folder) => world.State<Catalogue>().Folder = folder;
+
     public static void Install(World world, string? levelsFolder = null)
     {
         if (world.Layers.NameOf(StageLayers.HIGHLIGHT).Length == 0) world.Layers.Define(StageLayers.HIGHLIGHT, StageLayers.HIGHLIGHT_NAME);
         CharacterTemplates.Register(world);
-        var folder = levelsFolder ?? LevelsFolder.Find();
+        var catalogue = world.State<Catalogue>();
+        var folder = levelsFolder ?? catalogue.Folder ?? LevelsFolder.Find();
         if (folder is null)
         {
             world.Log.Error($"No levels folder was found next to the program or above '{Directory.GetCurrentDirectory()}'; there are no stages");
             return;
         }
-        var catalogue = world.State<Catalogue>();
-        foreach (var file in Directory.EnumerateFiles(folder, SCENE_PREFIX + "*.json").Order(StringComparer.Ordinal))
+        // Entries, not files: a folder in a level file's place is reported like any other file that cannot be read.
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, SCENE_PREFIX + "*.json").Order(StringComparer.Ordinal))
         {
             var match = LevelFileName().Match(Path.GetFileName(file));
             if (!match.Success)
@@ -50,14 +55,25 @@ public static partial class StageContent
             var result = LevelReader.ReadFile(file);
             if (result.Level is not { } level)
             {
-                foreach (var line in result.ErrorLines) world.Log.Error(line);
-                world.Log.Error($"Level '{SCENE_PREFIX}{number}' is not playable: {result.Errors.Count} problem(s) in {file}");
+                ReportFailed(world, SCENE_PREFIX + number, result);
                 catalogue.Failed.Add(result);
                 continue;
             }
             catalogue.Levels[number] = level;
             world.Scenes.Register(SCENE_PREFIX + number, scene => LevelBuilder.Build(scene, level));
         }
+    }
+
+    /// <summary>One problem is one line; several are a line each and a line that sums them up.</summary>
+    private static void ReportFailed(World world, string scene, LevelLoadResult result)
+    {
+        if (result.Errors.Count == 1)
+        {
+            world.Log.Error($"Level '{scene}' is not playable: {result.ErrorLines.Single()}");
+            return;
+        }
+        foreach (var line in result.ErrorLines) world.Log.Error(line);
+        world.Log.Error($"Level '{scene}' is not playable: {result.Errors.Count} problems in {result.File}");
     }
 }
 

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Diagnostics;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
@@ -69,6 +70,7 @@ public static class Program
         root.Subcommands.Add(screenshot);
         root.Subcommands.Add(LevelCommands.ValidateLevels());
         root.Subcommands.Add(LevelCommands.Simulate());
+        root.Subcommands.Add(Soak.SoakRun.Command());
         root.SetAction(r => Play(r.GetValue(headless), r.GetValue(seconds), CommonFrom(r), args));
         return root;
     }
@@ -96,6 +98,8 @@ public static class Program
         if (CreateWorld(folder, actualSeed, common) is not { } world) return USAGE_ERROR;
         using var window = new RaylibHost(world, options);
         window.Run(seconds);
+        // What a player's machine is asked for: the frame pacing, how soon the window showed the game, memory at its peak.
+        Console.WriteLine($"Ran {window.FrameTimes} in the window; first frame {window.FirstFrameAfterStart:0.00} s after the start; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB");
         return 0;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Time;
 using Raylib_cs;
@@ -23,7 +24,13 @@ public sealed record WindowOptions
     /// </summary>
     public bool Antialias { get; init; }
 
-    /// <summary>Cap the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
+    /// <summary>
+    /// Advance the world by this many seconds every frame, whatever the clock says, as a headless host does: a long
+    /// soak in the window then plays as fast as frames can be drawn.
+    /// </summary>
+    public float? FixedFrameTime { get; init; }
+
+    /// <summary>Keep the frame rate at the world's target; off to measure how fast frames can be drawn.</summary>
     public bool LimitFrameRate { get; init; } = true;
 
     /// <summary>Parses "WxH", e.g. "540x960"; null when it is not two positive numbers (larger than <see cref="MAX_SIDE"/> included).</summary>
@@ -50,7 +57,7 @@ public sealed class RaylibHost : IDisposable
     private UiRenderer? _ui;
     private TextFont? _font;
     private AudioDevice _audio = AudioDevice.None();
-    private int _appliedTargetFps = -1;
+    private readonly FramePacer _pacer = new(new SystemPacerClock());
     private FrameCapture? _capture;
     private bool _captureRequested;
 
@@ -66,6 +73,12 @@ public sealed class RaylibHost : IDisposable
     public bool LiveInput { get; set; } = true;
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+
+    /// <summary>The lengths of the frames shown so far, from the start of one to the start of the next.</summary>
+    public FrameTimeStats FrameTimes => _pacer.Stats;
+
+    /// <summary>Seconds from the process's start until the first frame was shown; null before it.</summary>
+    public double? FirstFrameAfterStart { get; private set; }
 
     /// <summary>The meshes and textures the window holds on the graphics device now.</summary>
     public GpuResourceCounts GpuResources => _scene?.Resources ?? default;
@@ -101,15 +114,14 @@ public sealed class RaylibHost : IDisposable
         while (!CloseRequested && _world.Time.RealNow < end) Frame();
     }
 
-    /// <summary>One frame: input, one world step on the frame's real time (clamped), drawing.</summary>
+    /// <summary>
+    /// One frame: input, one world step on the frame's real time (clamped), drawing, then the wait that keeps the
+    /// world's target frame rate. The host paces frames itself: the window library's own limiter is never set.
+    /// </summary>
     public void Frame()
     {
         if (!IsOpen) throw new InvalidOperationException("the window is not open");
-        if (_options.LimitFrameRate && _appliedTargetFps != _world.Time.TargetFrameRate)
-        {
-            _appliedTargetFps = _world.Time.TargetFrameRate;
-            Raylib.SetTargetFPS(_appliedTargetFps);
-        }
+        double frameTime = _pacer.StartFrame();
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyScreenSize();
         if (LiveInput)
@@ -119,9 +131,11 @@ public sealed class RaylibHost : IDisposable
         }
         else InputSource.DropPending();
         // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
-        _world.Step(Math.Min(Raylib.GetFrameTime(), GameTime.MAX_FRAME_DELTA));
+        _world.Step(_options.FixedFrameTime ?? Math.Min((float)frameTime, GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);
         Draw();
+        FirstFrameAfterStart ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        _pacer.EndFrame(_options.LimitFrameRate ? _world.Time.TargetFrameRate : 0);
     }
 
     /// <summary>Asks for a new window size; the world sees it from the next frame.</summary>

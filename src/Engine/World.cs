@@ -217,6 +217,17 @@ public sealed class World
     /// <summary>The first active component of that type in the loaded scenes, kept objects last.</summary>
     public T? FindFirst<T>() where T : class => Scenes.FindFirst<T>();
 
+    /// <summary>Components in the frame-hook lists and waiting for their start.</summary>
+    internal int HookedComponentCount => _fixed.Count + _update.Count + _late.Count + _pendingStart.Count;
+
+    /// <summary>Objects whose destruction is waiting for the end of a frame or for its delay.</summary>
+    internal int PendingDestroyCount => _pendingDestroys.Count + _delayedDestroys.Count;
+
+    internal int QuittingListenerCount => Quitting?.GetInvocationList().Length ?? 0;
+
+    /// <summary>The process-wide state objects, as <see cref="State{T}"/> made them.</summary>
+    internal IEnumerable<object> States => _state.Values;
+
     internal void BeginConstruction() => ConstructionDepth++;
 
     /// <summary>Ends a construction scope; the outermost one runs the creation hooks of everything built in it.</summary>

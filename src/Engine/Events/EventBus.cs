@@ -16,6 +16,19 @@ public sealed class EventBus
 
     public int ListenerCount<T>() => Channel<T>().Count;
 
+    /// <summary>Listeners of every message type.</summary>
+    public int ListenerCount()
+    {
+        int n = 0;
+        foreach (var channel in _channels.Values) n += ((IListenerCount)channel).Count;
+        return n;
+    }
+
+    private interface IListenerCount
+    {
+        int Count { get; }
+    }
+
     private Listeners<T> Channel<T>()
     {
         if (!_channels.TryGetValue(typeof(T), out var channel))
@@ -26,7 +39,7 @@ public sealed class EventBus
         return (Listeners<T>)channel;
     }
 
-    private sealed class Listeners<T>
+    private sealed class Listeners<T> : IListenerCount
     {
         private readonly List<Action<T>?> _listeners = new();
         private int _publishing;

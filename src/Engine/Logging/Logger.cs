@@ -40,6 +40,8 @@ public sealed class Logger
 
     public bool EchoToConsole { get; set; } = true;
 
+    internal int ListenerCount => _listeners.Length;
+
     /// <summary>
     /// Adds a listener and hands it first every line logged before <see cref="EndEarlyLines"/> (the world's first
     /// frame), so a listener started while the game is set up still hears what storage said while the world was

@@ -12,6 +12,8 @@ public sealed class NavigationWorld
 
     public WalkableSurface? Surface { get; private set; }
 
+    internal int LinkCount => _links.Count;
+
     /// <summary>Builds (or rebuilds) the surface; links are placed on it again.</summary>
     public void Build(NavGround ground, ReadOnlySpan<NavObstacle> obstacles, float agentRadius, float agentHeight)
     {

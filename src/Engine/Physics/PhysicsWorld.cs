@@ -50,6 +50,9 @@ public sealed class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
+    /// <summary>Colliders and bodies taking part in the simulation.</summary>
+    internal int MemberCount => _colliders.Count + _bodies.Count;
+
     /// <summary>
     /// Every collider on <paramref name="layerMask"/> that the ray enters within <paramref name="maxDistance"/>,
     /// nearest first, into <paramref name="hits"/>; returns how many. A full buffer keeps the nearest ones. Triggers

@@ -34,6 +34,9 @@ public sealed class RoutineRunner
 
     public int RunningCount => _routines.Count;
 
+    /// <summary>Scheduled and repeating calls not yet due or cancelled.</summary>
+    public int ScheduledCount => _scheduled.Count;
+
     internal Routine Start(Component host, IEnumerator body, string? name)
     {
         var routine = new Routine(host, body, name);

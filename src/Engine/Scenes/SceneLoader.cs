@@ -179,6 +179,8 @@ public sealed class SceneLoader
         }
     }
 
+    internal int ListenerCount => (SceneLoaded?.GetInvocationList().Length ?? 0) + (SceneUnloaded?.GetInvocationList().Length ?? 0);
+
     internal IEnumerable<Scene> AllScenes()
     {
         foreach (var s in _loaded) yield return s;

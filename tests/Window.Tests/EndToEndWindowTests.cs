@@ -1,0 +1,257 @@
+using System.Numerics;
+using Mousehole.App.Levels;
+using Mousehole.Engine;
+using Mousehole.Engine.Core;
+using Mousehole.Engine.Desktop;
+using Mousehole.Engine.UI;
+using Mousehole.Game.Analytics;
+using Mousehole.Game.Content;
+using Mousehole.Game.Content.Stage;
+using Quenory.ScenesManager;
+
+namespace Mousehole.Window.Tests;
+
+/// <summary>
+/// The game from its boot to the third stage in a real window, played only through the real pointer and keyboard
+/// (xdotool): the policy, a win on the first stage, the music switched off in the settings, a loss on the second with
+/// its leaderboard, the replay through an interstitial closed with its X, the win of the replay; then a second
+/// start on the same data folder, where the third stage waits and the music is still off. What the test reads from
+/// the world only tells it where to click and which way to walk. Each step checks pixels of the frame and saves it
+/// to $MOUSEHOLE_SHOTS (else e2e-shots beside the tests).
+/// </summary>
+public sealed class EndToEndWindowTests : IDisposable
+{
+    private const int MAX_FRAMES = 6000;
+
+    /// <summary>Quick services; every ad fills, so the replay after a loss goes through an interstitial.</summary>
+    private const string SERVICES = """
+        {
+          "analytics": { "readySeconds": 0.2 },
+          "remoteConfig": { "fetchSeconds": 0.2 },
+          "mediation": { "initializeSeconds": 0.3, "interstitialSeconds": 2, "appOpenSeconds": 2, "anyUnit": { "loadSeconds": 0.5, "fillRate": 1 } }
+        }
+        """;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "mousehole-e2e-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly string _shots = Environment.GetEnvironmentVariable("MOUSEHOLE_SHOTS") is { Length: > 0 } s ? s : Path.Combine(AppContext.BaseDirectory, "e2e-shots");
+
+    public EndToEndWindowTests()
+    {
+        Directory.CreateDirectory(_folder);
+        Directory.CreateDirectory(_shots);
+        File.WriteAllText(Path.Combine(_folder, "services.json"), SERVICES);
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void From_the_boot_to_the_third_stage_by_mouse_and_keyboard_and_the_settings_kept_across_a_restart()
+    {
+        using (var game = new Session(_folder, _shots))
+        {
+            game.Until(() => Manager.TopController() is PolicyAgreementController && game.Idle, "the policy gate");
+            game.ShotShowing("1-policy", "Accept");
+            game.Click("Accept");
+            game.Until(() => Manager.MainController is HomeController && game.Idle, "home");
+            game.ShotShowing("2-home", "TapToPlay");
+            game.Click("TapToPlay");
+
+            game.WalkIntoHiding(stage: 1);
+            game.Until(() => Manager.TopController() is ResultController && game.Idle, "the result of stage 1");
+            Assert.True(game.Showing("Win") && !game.Showing("Lose"));
+            game.ShotShowing("3-stage-1-won", "Restart");
+            game.Until(() => StageDataController.Instance is { Player: not null } && Manager.MainController is GameplayController { StageId: 2 }, "stage 2");
+
+            game.Until(() => StageDataController.Instance!.PhaseGame == PhaseGameStat.PhaseHide && game.Idle, "stage 2's hide phase");
+            game.Click("SettingButton");
+            game.Until(() => Manager.TopController() is SettingController && game.Idle, "the settings");
+            game.Click("Music");
+            game.Until(() => !SoundAndVibration.Instance.GetUserSetting().IsMusicOn, "the music off");
+            game.ShotShowing("4-settings-music-off", "Off", within: "Music");
+            game.Click("Close");
+            game.Until(() => Manager.TopController() is GameplayController && game.Idle, "back to stage 2");
+
+            // Standing where the stage began until the countdown runs out: the cat finds the mouse.
+            game.Until(() => Manager.TopController() is ResultController && game.Idle, "the result of stage 2");
+            game.Until(() => game.Showing("DeadMark"), "the leaderboard");
+            Assert.True(game.Showing("Lose") && !game.Showing("Win"));
+            game.ShotShowing("5-stage-2-lost-leaderboard", "DeadMark");
+
+            game.Until(() => GameServices.Of(game.World).Screen.FullscreenAd is not null, "the interstitial before the replay");
+            game.ShotShowing("6-interstitial", "TestAd");
+            game.Until(() => GameServices.Of(game.World).Screen.FullscreenAd is { SecondsLeft: 0 }, "the ad's countdown");
+            game.Click("Close", within: "TestAd");
+            game.Until(() => GameServices.Of(game.World).Screen.FullscreenAd is null, "the ad closed");
+
+            game.WalkIntoHiding(stage: 2);
+            game.Until(() => Manager.TopController() is ResultController && game.Idle, "the result of the replay");
+            Assert.True(game.Showing("Win") && !game.Showing("Lose"));
+            game.ShotShowing("7-stage-2-replay-won", "Restart");
+            game.Until(() => Manager.MainController is GameplayController { StageId: 3 } && StageDataController.Instance?.Player is not null
+                                   && GameServices.Of(game.World).Screen.FullscreenAd is null, "stage 3", closeAds: true);
+            game.Shot("8-stage-3");
+        }
+
+        using (var again = new Session(_folder, _shots))
+        {
+            again.Until(() => Manager.MainController is HomeController && again.Idle && GameServices.Of(again.World).Screen.FullscreenAd is null, "home after the restart", closeAds: true);
+            Assert.Equal("Level 3", again.Control<TextLabel>("LevelText").Text);
+            again.ShotShowing("9-restart-home-level-3", "TapToPlay");
+            again.Click("SettingButton");
+            again.Until(() => Manager.TopController() is SettingController && again.Idle, "the settings after the restart");
+            Assert.False(SoundAndVibration.Instance.GetUserSetting().IsMusicOn);
+            again.ShotShowing("10-restart-music-still-off", "Off", within: "Music");
+        }
+    }
+
+    /// <summary>One start of the game in a real window on the test's thread, driven by xdotool.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly RaylibHost _host;
+        private readonly string _shots;
+        private readonly HashSet<string> _held = new();
+        private string? _windowId;
+
+        public Session(string folder, string shots)
+        {
+            if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The window tests need a display; run them under xvfb-run -a (./test.sh does)");
+            _shots = shots;
+            World = new World(new WorldOptions { DataFolder = folder, Seed = 3, HasWindow = true });
+            World.Log.EchoToConsole = false;
+            World.MakeCurrent();
+            GameSetup.Start(World);
+            GameServices.SettleEachFrame(World);
+            _host = new RaylibHost(World, new WindowOptions { Audio = false }) { LiveInput = true };
+            _host.Open();
+            _host.Frame();
+        }
+
+        public World World { get; }
+
+        public bool Idle => !Manager.Object.ShieldActive && Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF;
+
+        private string WindowId => _windowId ??= XTool.GameWindow();
+
+        public void Until(Func<bool> condition, string what, bool closeAds = false)
+        {
+            for (int i = 0; i < MAX_FRAMES && !condition(); i++)
+            {
+                // A full-screen ad that comes on its own (the app-open ad of a later session) is closed as a player would.
+                if (closeAds && GameServices.Of(World).Screen.FullscreenAd is { SecondsLeft: 0 } && Showing("Close", "TestAd")) Click("Close", within: "TestAd");
+                _host.Frame();
+            }
+            Assert.True(condition(), $"the window did not get to {what}");
+        }
+
+        public T Control<T>(string name, string? within = null) where T : Component =>
+            Find(name, within)?.GetComponent<T>() ?? throw new InvalidOperationException($"no active '{name}' with a {typeof(T).Name}");
+
+        public bool Showing(string name, string? within = null) => Find(name, within) is not null;
+
+        /// <summary>Moves the real pointer to the middle of the control and clicks.</summary>
+        public void Click(string name, string? within = null)
+        {
+            var at = Control<UiRect>(name, within).ScreenRect.Center;
+            XTool.Run("mousemove", "--window", WindowId, ((int)at.X).ToString(), ((int)at.Y).ToString());
+            XTool.Run("click", "1");
+            for (int i = 0; i < 4; i++) _host.Frame();
+        }
+
+        /// <summary>
+        /// Walks the mouse along one of the level's routes with the arrow keys until it stands in a correct place, then presses the hide button
+        /// (or, while the tutorial hides it, lets the countdown run out), and waits for the outcome.
+        /// </summary>
+        public void WalkIntoHiding(int stage)
+        {
+            Until(() => StageDataController.Instance is { Player: not null, PhaseGame: PhaseGameStat.PhaseHide } && Idle, $"stage {stage}'s hide phase");
+            var controller = StageDataController.Instance!;
+            var level = StageContent.Levels(World)[stage];
+            var walk = PlayerChoice.Hide.WalkFor(level, seed: 0)!.Value;
+            var pilot = new StickPilot(walk.Points);
+            // The keys reach the window under the pointer.
+            XTool.Run("mousemove", "--window", WindowId, "20", "300");
+            var from = controller.Player!.Transform.Position;
+            bool Hidden() => pilot.Arrived || controller.Player!.IsCorrectPlace;
+            for (int i = 0; i < MAX_FRAMES && !Hidden() && !controller.IsHuntStarted; i++)
+            {
+                Hold(pilot.Stick(controller.Player!.Transform.Position));
+                _host.Frame();
+            }
+            Hold(Vector2.Zero);
+            if (!Hidden()) Shot($"failed-walk-stage-{stage}");
+            Assert.True(Hidden(), $"the mouse did not reach its hiding place on stage {stage}: from {from} to {controller.Player!.Transform.Position} along {string.Join(" ", walk.Points)}; hunt started {controller.IsHuntStarted}");
+            // From the second stage on, the hide button may show an interstitial before the hunt.
+            if (Showing("HideButton")) Click("HideButton");
+            Until(() => controller.IsHuntStarted, $"stage {stage}'s hunt", closeAds: true);
+        }
+
+        /// <summary>Holds the arrow keys nearest to a stick direction (Y is up on the screen), letting go of the others.</summary>
+        private void Hold(Vector2 stick)
+        {
+            var wanted = new HashSet<string>();
+            if (stick.Y > 0.38f) wanted.Add("Up");
+            if (stick.Y < -0.38f) wanted.Add("Down");
+            if (stick.X > 0.38f) wanted.Add("Right");
+            if (stick.X < -0.38f) wanted.Add("Left");
+            foreach (var key in _held.Except(wanted).ToList())
+            {
+                XTool.Run("keyup", key);
+                _held.Remove(key);
+            }
+            foreach (var key in wanted.Except(_held).ToList())
+            {
+                XTool.Run("keydown", key);
+                _held.Add(key);
+            }
+        }
+
+        /// <summary>Saves the frame and checks that the middle of the control shows the control's own colour.</summary>
+        public void ShotShowing(string name, string control, string? within = null)
+        {
+            var image = Control<Image>(control, within);
+            var rect = image.Rect.ScreenRect;
+            var frame = Shot(name);
+            var pixel = frame.GetPixel((int)rect.Center.X, (int)(rect.Y + rect.Height * 0.2f));
+            var want = image.DrawColor;
+            float distance = MathF.Abs(pixel.R - want.R) + MathF.Abs(pixel.G - want.G) + MathF.Abs(pixel.B - want.B);
+            Assert.True(distance < 0.15f, $"{name}: the pixel of '{control}' is {pixel}, its colour is {want}");
+        }
+
+        public FrameCapture Shot(string name)
+        {
+            var frame = _host.CaptureFrame();
+            _host.SaveScreenshot(Path.Combine(_shots, name + ".png"));
+            return frame;
+        }
+
+        private SceneObject? Find(string name, string? within)
+        {
+            var scenes = World.Scenes.LoadedScenes;
+            for (int i = scenes.Count; i >= 0; i--)
+            {
+                var scene = i == scenes.Count ? World.Scenes.KeptScene : scenes[i];
+                foreach (var root in scene.RootObjects)
+                {
+                    var area = within is null ? root : FindIn(root, within);
+                    if (area is not null && FindIn(area, name) is { } found) return found;
+                }
+            }
+            return null;
+        }
+
+        private static SceneObject? FindIn(SceneObject obj, string name)
+        {
+            if (!obj.ActiveInHierarchy) return null;
+            if (obj.Name == name) return obj;
+            for (int i = 0; i < obj.Transform.ChildCount; i++)
+                if (FindIn(obj.Transform.GetChild(i).SceneObject, name) is { } found) return found;
+            return null;
+        }
+
+        public void Dispose()
+        {
+            foreach (var key in _held) XTool.Run("keyup", key);
+            _host.Dispose();
+        }
+    }
+}

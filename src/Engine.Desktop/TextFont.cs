@@ -26,13 +26,27 @@ internal sealed class TextFont : IDisposable
             if (_font.GlyphCount > 0 && _font.Texture.Id != 0 && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 _owned = true;
-                Raylib.GenTextureMipmaps(ref _font.Texture);
+                _font.Texture = WithMipmaps(_font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
                 return;
             }
         }
         log.Warning("No TrueType font found through fontconfig; using the built-in font");
         _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>
+    /// The atlas again with its smaller sizes, made on the CPU: a software GL driver takes a tenth of a second to
+    /// make them for a two-channel texture, while the process waits for its first frame.
+    /// </summary>
+    private static Texture2D WithMipmaps(Texture2D texture)
+    {
+        var atlas = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageMipmaps(ref atlas);
+        var withMipmaps = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(texture);
+        return withMipmaps;
     }
 
     public Vector2 Measure(string text, float size) => Raylib.MeasureTextEx(_font, text, size, Spacing(size));

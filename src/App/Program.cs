@@ -95,8 +95,9 @@ public static class Program
         }
 
         if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
-        if (CreateWorld(folder, actualSeed, common) is not { } world) return USAGE_ERROR;
+        var world = CreateWorld(folder, actualSeed, common);
         using var window = new RaylibHost(world, options);
+        if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
         window.Run(seconds);
         // What a player's machine is asked for: the frame pacing, how soon the window showed the game, memory at its peak.
         Console.WriteLine($"Ran {window.FrameTimes} in the window; first frame {window.FirstFrameAfterStart:0.00} s after the start; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB");
@@ -124,8 +125,9 @@ public static class Program
         if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
         // A still image has no frame rate to keep, so it gets smooth edges.
         options = options with { Antialias = true };
-        if (CreateWorld(folder, common.Seed ?? 1, common) is not { } world) return USAGE_ERROR;
+        var world = CreateWorld(folder, common.Seed ?? 1, common);
         using var window = new RaylibHost(world, options);
+        if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
         window.Run(seconds);
         try
         {
@@ -146,12 +148,27 @@ public static class Program
         return EXIT_DATA_FOLDER_IN_USE;
     }
 
-    private static World? CreateWorld(string folder, int seed, Common common)
+    private static World CreateWorld(string folder, int seed, Common common)
     {
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         QuietUnlessAsked(world, common);
-        world.MakeCurrent();
-        return GameSetup.Start(world, common.Scene, common.Offline) ? world : null;
+        GameSetup.Prepare(world);
+        return world;
+    }
+
+    /// <summary>
+    /// Opens the window while a worker thread installs the game and asks for its first scene: each takes about a
+    /// quarter of a second, mostly compiling code, and neither touches what the other does. False for an unknown scene.
+    /// </summary>
+    private static bool OpenWithGame(RaylibHost window, World world, Common common)
+    {
+        bool started = false;
+        window.Open(() =>
+        {
+            GameSetup.Install(world);
+            started = GameSetup.Open(world, common.Scene, common.Offline);
+        });
+        return started;
     }
 
     /// <summary>The console shows warnings and errors; the developer lines only with --dev or --verbose.</summary>

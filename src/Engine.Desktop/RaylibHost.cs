@@ -83,10 +83,33 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The meshes and textures the window holds on the graphics device now.</summary>
     public GpuResourceCounts GpuResources => _scene?.Resources ?? default;
 
-    /// <summary>Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends the process.</summary>
-    public void Open()
+    /// <summary>
+    /// Opens the window. Call <see cref="DisplayCheck.HasDisplay"/> first: without a display the native library ends
+    /// the process. <paramref name="alongside"/> runs on a worker thread while the window, its renderers and its font
+    /// are made, which touch nothing of the world; Open returns once it has ended (rethrowing what it threw) and only
+    /// then hands the world the window's size and sound device.
+    /// </summary>
+    public void Open(Action? alongside = null)
     {
         if (IsOpen) return;
+        var worker = alongside is null ? Task.CompletedTask : Task.Run(alongside);
+        try
+        {
+            OpenWindow();
+        }
+        finally
+        {
+            worker.GetAwaiter().GetResult();
+        }
+        _world.Audio.DeviceAvailable = _audio.IsOpen;
+        ApplyScreenSize();
+        _world.MakeCurrent();
+    }
+
+    private void OpenWindow()
+    {
+        // Asking fontconfig takes helper processes: they run while the window is made.
+        var fontFile = Task.Run(TextFont.FindSystemFont);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
@@ -98,12 +121,9 @@ public sealed class RaylibHost : IDisposable
         MouseButtonEvents.Listen();
         IsOpen = true;
         _scene = new SceneRenderer();
-        _font = new TextFont(_world.Log);
+        _font = new TextFont(_world.Log, fontFile.GetAwaiter().GetResult());
         _ui = new UiRenderer(_font);
         _audio = _options.Audio ? AudioDevice.Open(_world.Log) : AudioDevice.None();
-        _world.Audio.DeviceAvailable = _audio.IsOpen;
-        ApplyScreenSize();
-        _world.MakeCurrent();
     }
 
     /// <summary>Runs until the window is closed, or for <paramref name="seconds"/> of real time when given.</summary>

@@ -15,9 +15,9 @@ internal sealed class TextFont : IDisposable
     private readonly Font _font;
     private readonly bool _owned;
 
-    public TextFont(Logging.Logger log)
+    /// <param name="path">The font file <see cref="FindSystemFont"/> found; null for the built-in font.</param>
+    public TextFont(Logging.Logger log, string? path)
     {
-        var path = FindSystemFont();
         if (path is not null)
         {
             var codepoints = Codepoints();

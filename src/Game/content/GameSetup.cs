@@ -14,6 +14,14 @@ public static class GameSetup
 
     public static void Install(World world)
     {
+        // Reading the level files and making the sounds need no world and take half the install's time (much of it
+        // compiling their code): they start on other cores now and are taken where they are needed, or made there
+        // if no core came to them first.
+        var levelsFolder = Stage.StageContent.FolderOf(world);
+        var levels = new Lazy<Stage.LevelFiles>(() => Stage.StageContent.ReadFolder(levelsFolder));
+        _ = Task.Run(() => levels.Value);
+        _ = Task.Run(GameSounds.Make);
+
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(AdsDemoScene.NAME, AdsDemoScene.Build);
         ScenesContent.Register(world);
@@ -21,7 +29,7 @@ public static class GameSetup
         AdsContent.Install(world);
         DiagnosticsContent.Install(world);
         ShellContent.Install(world);
-        Stage.StageContent.Install(world);
+        Stage.StageContent.Install(world, levels.Value);
         Hunt.HuntContent.Install(world);
         BootContent.Install(world);
     }
@@ -34,10 +42,20 @@ public static class GameSetup
     /// </summary>
     public static bool Start(World world, string? firstScene = null, bool offline = false)
     {
-        world.MakeCurrent();
-        if (ErrorLogger.Setting is null) ErrorLogger.Initialize();
+        Prepare(world);
         Install(world);
         return Open(world, firstScene, offline);
+    }
+
+    /// <summary>
+    /// The first step of <see cref="Start"/>, on the thread that will run the world: makes it the current world and
+    /// starts the error log. <see cref="Install"/> and <see cref="Open"/> may then run on another thread, as long as
+    /// nothing else touches the world meanwhile; its frames run on this one.
+    /// </summary>
+    public static void Prepare(World world)
+    {
+        world.MakeCurrent();
+        if (ErrorLogger.Setting is null) ErrorLogger.Initialize();
     }
 
     /// <summary>The second half of <see cref="Start"/>, for a world whose content is installed already.</summary>

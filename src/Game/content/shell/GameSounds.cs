@@ -16,6 +16,9 @@ public static class GameSounds
         AudioClip Pop, AudioClip Squeak, AudioClip Brakk, AudioClip Whirl, AudioClip Win, AudioClip Lose,
         AudioClip Click, AudioClip Load, AudioClip[] HuntBeds);
 
+    /// <summary>Makes the sounds now unless another thread has made them or is making them (then it waits for that one).</summary>
+    public static void Make() => _ = Made.Value;
+
     /// <summary>The looping hunt music; the level builder gives them to the boss as its music.</summary>
     public static IReadOnlyList<AudioClip> HuntBeds => Made.Value.HuntBeds;
 

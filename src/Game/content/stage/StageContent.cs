@@ -31,37 +31,61 @@ public static partial class StageContent
     /// <summary>Makes a later <see cref="Install"/> in this world read its levels from <paramref name="folder"/>.</summary>
     public static void UseLevelsFolder(World world, string folder) => world.State<Catalogue>().Folder = folder;
 
-    public static void Install(World world, string? levelsFolder = null)
+    public static void Install(World world, string? levelsFolder = null) => Install(world, ReadFolder(FolderOf(world, levelsFolder)));
+
+    /// <summary>Registers what <see cref="ReadFolder"/> read, reporting every file that did not load.</summary>
+    public static void Install(World world, LevelFiles files)
     {
         if (world.Layers.NameOf(StageLayers.HIGHLIGHT).Length == 0) world.Layers.Define(StageLayers.HIGHLIGHT, StageLayers.HIGHLIGHT_NAME);
         CharacterTemplates.Register(world);
-        var catalogue = world.State<Catalogue>();
-        var folder = levelsFolder ?? catalogue.Folder ?? LevelsFolder.Find();
-        if (folder is null)
+        if (files.Folder is null)
         {
             world.Log.Error($"No levels folder was found next to the program or above '{Directory.GetCurrentDirectory()}'; there are no stages");
             return;
         }
+        var catalogue = world.State<Catalogue>();
+        foreach (var file in files.Files)
+        {
+            if (file.Number is not { } number)
+            {
+                world.Log.Warning($"{file.Path} is not named Stage_N.json (N from 1, no leading zeros); it is not a level");
+                continue;
+            }
+            if (file.Result!.Level is not { } level)
+            {
+                ReportFailed(world, SCENE_PREFIX + number, file.Result);
+                catalogue.Failed.Add(file.Result);
+                continue;
+            }
+            catalogue.Levels[number] = level;
+            world.Scenes.Register(SCENE_PREFIX + number, scene => LevelBuilder.Build(scene, level));
+        }
+    }
+
+    /// <summary>The levels folder: <paramref name="levelsFolder"/>, else the one <see cref="UseLevelsFolder"/> named, else the shipped one; null when there is none.</summary>
+    public static string? FolderOf(World world, string? levelsFolder = null) => levelsFolder ?? world.State<Catalogue>().Folder ?? LevelsFolder.Find();
+
+    /// <summary>
+    /// Reads every Stage_*.json entry of <paramref name="folder"/>. It touches no world, so it may run on another
+    /// thread while the world is set up; <see cref="Install(World, LevelFiles)"/> then registers the result.
+    /// </summary>
+    public static LevelFiles ReadFolder(string? folder)
+    {
+        if (folder is null) return new LevelFiles(null, []);
+        var files = new List<LevelFile>();
         // Entries, not files: a folder in a level file's place is reported like any other file that cannot be read.
         foreach (var file in Directory.EnumerateFileSystemEntries(folder, SCENE_PREFIX + "*.json").Order(StringComparer.Ordinal))
         {
             var match = LevelFileName().Match(Path.GetFileName(file));
             if (!match.Success)
             {
-                world.Log.Warning($"{file} is not named Stage_N.json (N from 1, no leading zeros); it is not a level");
+                files.Add(new LevelFile(file, null, null));
                 continue;
             }
             int number = int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-            var result = LevelReader.ReadFile(file);
-            if (result.Level is not { } level)
-            {
-                ReportFailed(world, SCENE_PREFIX + number, result);
-                catalogue.Failed.Add(result);
-                continue;
-            }
-            catalogue.Levels[number] = level;
-            world.Scenes.Register(SCENE_PREFIX + number, scene => LevelBuilder.Build(scene, level));
+            files.Add(new LevelFile(file, number, LevelReader.ReadFile(file)));
         }
+        return new LevelFiles(folder, files);
     }
 
     /// <summary>One problem is one line; several are a line each and a line that sums them up.</summary>
@@ -76,6 +100,12 @@ public static partial class StageContent
         world.Log.Error($"Level '{scene}' is not playable: {result.Errors.Count} problems in {result.File}");
     }
 }
+
+/// <summary>The level files of a folder as read, before any is registered; no folder when none was found.</summary>
+public sealed record LevelFiles(string? Folder, IReadOnlyList<LevelFile> Files);
+
+/// <summary>One Stage_*.json entry: its number and what reading it gave, or neither when it is not named Stage_N.json.</summary>
+public sealed record LevelFile(string Path, int? Number, LevelLoadResult? Result);
 
 /// <summary>Finds the levels folder: next to the program, else in the current folder or one above it.</summary>
 public static class LevelsFolder

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using System.Runtime;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
@@ -18,6 +19,9 @@ public static class Program
 
     /// <summary>Exit code of a command line that cannot run: a bad option, an unusable data folder, no display.</summary>
     private const int USAGE_ERROR = 2;
+
+    /// <summary>The list of methods compiled while a window run starts, in the data folder.</summary>
+    public const string STARTUP_PROFILE_FILE = "startup.jitprofile";
 
     /// <summary>Exit code of a copy that found another copy of the game on its data folder.</summary>
     public const int EXIT_DATA_FOLDER_IN_USE = 3;
@@ -150,6 +154,10 @@ public static class Program
 
     private static World CreateWorld(string folder, int seed, Common common)
     {
+        // The code an earlier start compiled is compiled again on spare cores ahead of its first call, and this start's
+        // list replaces the file when the process ends; without a usable file the start only lacks that head start.
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(STARTUP_PROFILE_FILE);
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         QuietUnlessAsked(world, common);
         GameSetup.Prepare(world);

@@ -85,8 +85,9 @@ public sealed class Logger
             listeners = MessageLogged;
         }
         if (listeners is null) return;
-        // Each listener on its own: one that fails must neither break the caller nor silence the others.
-        foreach (var listener in listeners.GetInvocationList()) Deliver((Action<LogEntry>)listener, entry);
+        // Each listener on its own: one that fails must neither break the caller nor silence the others. Walked
+        // without copying the list, so a line logged every frame allocates nothing.
+        foreach (var listener in Delegate.EnumerateInvocationList(listeners)) Deliver(listener, entry);
     }
 
     private static void Deliver(Action<LogEntry> listener, LogEntry entry)

@@ -17,4 +17,23 @@ public class LoggerTests
 
         Assert.Equal(new[] { "first low on cheese", "last Warning low on cheese" }, heard);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_line_reaches_its_listeners_without_allocating(int listeners)
+    {
+        var log = new Logger { EchoToConsole = false };
+        int heard = 0;
+        for (int i = 0; i < listeners; i++) log.MessageLogged += _ => heard++;
+        log.EndEarlyLines();
+        log.Info("warm up");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) log.Info("the boss plans a path");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(101 * listeners, heard);
+        Assert.Equal(0, allocated);
+    }
 }

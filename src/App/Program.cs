@@ -175,6 +175,8 @@ public static class Program
         {
             GameSetup.Install(world);
             started = GameSetup.Open(world, common.Scene, common.Offline);
+            // Answers the services already have land in the frame they fall due, as headless.
+            GameServices.SettleEachFrame(world);
         });
         return started;
     }

@@ -41,17 +41,29 @@ public sealed class GameServices : IWorldSystem
         world.State<GameServices>()._services ?? throw new InvalidOperationException("No services are installed in this world");
 
     /// <summary>
-    /// For headless runs: each frame, right after the pump, waits until the callbacks it raised on worker threads
-    /// have been delivered. On a simulated clock frames outrun any real thread, so without this a service's answer
-    /// would arrive in a frame that depends on the machine.
+    /// Each frame, right after the pump, waits until the callbacks it raised on worker threads have been delivered,
+    /// and runs what they completed on the main thread; a call made there whose answer is due at once (the fetch
+    /// after the installation token, the activation after the fetch) goes round again, a few rounds at most. So every
+    /// answer lands in the frame it falls due: on a simulated clock frames would otherwise outrun any real thread and
+    /// an answer would arrive in a frame that depends on the machine, and in a window a chain of instant answers
+    /// would cost two frames a step.
     /// </summary>
     public static void SettleEachFrame(World world) => world.AddSystem(new Settler(Of(world)));
 
     private sealed class Settler(LocalServices services) : IWorldSystem
     {
+        private const int MAX_ROUNDS = 8;
+
         public void OnFrame(World world, FramePhase phase)
         {
-            if (phase == FramePhase.FrameStart) services.Settle();
+            if (phase != FramePhase.FrameStart) return;
+            var queue = MainThreadQueue.Of(world);
+            services.Settle();
+            for (int round = 0; round < MAX_ROUNDS && queue.RunReady(world); round++)
+            {
+                services.Pump();
+                services.Settle();
+            }
         }
     }
 

@@ -48,13 +48,23 @@ public sealed class MainThreadQueue : IWorldSystem
 
     public void OnFrame(World world, FramePhase phase)
     {
-        if (phase != FramePhase.FrameStart) return;
-        if (_waiting.Count > 0) RunCompleted(world);
-        int count = _posted.Count;
-        for (int i = 0; i < count && _posted.TryDequeue(out var action); i++) Run(world, action);
+        if (phase == FramePhase.FrameStart) RunReady(world);
     }
 
-    private void RunCompleted(World world)
+    /// <summary>Continues the tasks that have completed and runs the actions posted so far; true when anything ran.</summary>
+    public bool RunReady(World world)
+    {
+        bool ran = _waiting.Count > 0 && RunCompleted(world);
+        int count = _posted.Count;
+        for (int i = 0; i < count && _posted.TryDequeue(out var action); i++)
+        {
+            Run(world, action);
+            ran = true;
+        }
+        return ran;
+    }
+
+    private bool RunCompleted(World world)
     {
         for (int i = 0; i < _waiting.Count; i++)
         {
@@ -62,6 +72,7 @@ public sealed class MainThreadQueue : IWorldSystem
             _ready.Add(_waiting[i]);
             _waiting.RemoveAt(i--);
         }
+        if (_ready.Count == 0) return false;
         foreach (var (task, continuation) in _ready)
         {
             try
@@ -74,6 +85,7 @@ public sealed class MainThreadQueue : IWorldSystem
             }
         }
         _ready.Clear();
+        return true;
     }
 
     private static void Run(World world, Action action)

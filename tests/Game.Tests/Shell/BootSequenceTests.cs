@@ -37,6 +37,21 @@ public sealed class BootSequenceTests
         Assert.Contains("Main_Show", boot.Events());
     }
 
+    [Fact]
+    public void Instant_services_are_answered_before_the_boot_starts_so_the_bar_moves_in_its_first_frame()
+    {
+        using var boot = new BootHarness();
+        boot.Host.FrameDelta = 1f / MainController.TARGET_FRAME_RATE;
+
+        // Frame 0 builds the boot scene; the dependency check, the token, the fetch and the activation answer
+        // inside it, so the boot that starts in frame 1 finds both answers and begins the bar's first step.
+        boot.Step(2);
+
+        Assert.True(FirebaseManager.FirebaseReady);
+        Assert.True(FirebaseRemoteConfigHelper.HasInitialized(false));
+        Assert.InRange(boot.Find("LoadingSlider").GetComponent<Slider>()!.Value, 1e-4f, 0.5f);
+    }
+
     public static TheoryData<string, string, double, double> ServiceAnswers => new()
     {
         // name, services.json, earliest and latest real time at which the ads start

@@ -17,12 +17,30 @@ public sealed class Logger
     private readonly object _earlyLock = new();
     private List<LogEntry>? _early = new();
 
+    // Replaced whole on every change, so a line is delivered over an array taken once: no copy per line.
+    private Action<LogEntry>[] _listeners = [];
+
+    internal int ListenerCount => _listeners.Length;
+
     /// <summary>Raised on the thread that logged.</summary>
-    public event Action<LogEntry>? MessageLogged;
+    public event Action<LogEntry>? MessageLogged
+    {
+        add
+        {
+            if (value is null) return;
+            lock (_earlyLock) _listeners = [.. _listeners, value];
+        }
+        remove
+        {
+            lock (_earlyLock)
+            {
+                int at = value is null ? -1 : Array.LastIndexOf(_listeners, value);
+                if (at >= 0) _listeners = [.. _listeners.AsSpan(0, at), .. _listeners.AsSpan(at + 1)];
+            }
+        }
+    }
 
     public bool EchoToConsole { get; set; } = true;
-
-    internal int ListenerCount => MessageLogged?.GetInvocationList().Length ?? 0;
 
     /// <summary>
     /// Adds a listener and hands it first every line logged before <see cref="EndEarlyLines"/> (the world's first
@@ -78,16 +96,14 @@ public sealed class Logger
             }
         }
         var entry = new LogEntry(level, message, stackTrace);
-        Action<LogEntry>? listeners;
+        Action<LogEntry>[] listeners;
         lock (_earlyLock)
         {
             _early?.Add(entry);
-            listeners = MessageLogged;
+            listeners = _listeners;
         }
-        if (listeners is null) return;
-        // Each listener on its own: one that fails must neither break the caller nor silence the others. Walked
-        // without copying the list, so a line logged every frame allocates nothing.
-        foreach (var listener in Delegate.EnumerateInvocationList(listeners)) Deliver(listener, entry);
+        // Each listener on its own: one that fails must neither break the caller nor silence the others.
+        foreach (var listener in listeners) Deliver(listener, entry);
     }
 
     private static void Deliver(Action<LogEntry> listener, LogEntry entry)

@@ -18,22 +18,27 @@ public class LoggerTests
         Assert.Equal(new[] { "first low on cheese", "last Warning low on cheese" }, heard);
     }
 
-    [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void A_line_reaches_its_listeners_without_allocating(int listeners)
+    [Fact]
+    public void A_line_reaches_the_listeners_in_the_order_they_came_without_allocating_and_one_taken_away_hears_no_more()
     {
         var log = new Logger { EchoToConsole = false };
-        int heard = 0;
-        for (int i = 0; i < listeners; i++) log.MessageLogged += _ => heard++;
         log.EndEarlyLines();
-        log.Info("warm up");
+        int first = 0, second = 0, outOfOrder = 0;
+        Action<LogEntry> counting = _ => first++;
+        log.MessageLogged += counting;
+        log.MessageLogged += _ =>
+        {
+            if (++second != first) outOfOrder++;
+        };
+        log.Info("warm-up");
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) log.Info("the boss plans a path");
+        for (int i = 0; i < 100; i++) log.Info("target position Spot 1");
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        log.MessageLogged -= counting;
+        log.Info("after");
 
-        Assert.Equal(101 * listeners, heard);
         Assert.Equal(0, allocated);
+        Assert.Equal((101, 102, 1), (first, second, outOfOrder));
     }
 }

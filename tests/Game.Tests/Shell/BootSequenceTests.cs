@@ -3,6 +3,7 @@ using Mousehole.Engine.Logging;
 using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
+using ZelvarGames.ZelvarAdsManager.API;
 
 namespace Mousehole.Game.Tests.Shell;
 
@@ -101,6 +102,19 @@ public sealed class BootSequenceTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_normal_start_with_the_shipped_values_reaches_home_with_every_placement_ruled_and_no_error()
+    {
+        using var boot = new BootHarness(servicesJson: null);
+
+        Assert.True(boot.RunUntilHome());
+        Assert.True(boot.RunUntil(() => ZelvarAdsManager.Instance.IsInitialized && AdsRemoteConfigManager.IsFirebaseFeteched is not null, 15));
+        Assert.Empty(boot.Lines(LogLevel.Error));
+        var placements = new[] { PlacementIDs.Banner_Common, PlacementIDs.Reward_Common, PlacementIDs.Inter_Common, PlacementIDs.Splash_Open, PlacementIDs.Splash_Resume };
+        Assert.Equal(placements.Order(), AdsRemoteConfigManager.ConfigData.Keys.Order());
+        Assert.All(placements, id => Assert.True(AdsRemoteConfigManager.CheckCanShowAdFromRemoteConfig(id)));
     }
 
     [Fact]

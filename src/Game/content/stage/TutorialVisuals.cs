@@ -16,7 +16,8 @@ public static class TutorialVisuals
     public const string HAND = "HandDrag";
     public const string SPOT = "SpotArea";
     public const string PANEL = "TutorialPanel";
-    public const int HINT_SORTING_ORDER = 40;
+    /// <summary>Over the gameplay scene's HUD (0), under every popup (the scene manager gives the first one 10).</summary>
+    public const int HINT_SORTING_ORDER = 5;
     public const float DIM_PLANE_DISTANCE = 60f;
 
     private static readonly Lazy<Texture> Dashes = new(() =>

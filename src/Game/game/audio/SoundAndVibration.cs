@@ -33,7 +33,9 @@ public sealed class SoundAndVibration : SceneSingleton<SoundAndVibration>
     private AudioSource? _currentMusicAudioSource;
     private AudioSource? _curSoundAudioSource;
     private UserSettingData _userSetting = new();
-    private bool _isVibrationReady = true;
+    // Real time: a paused game (the settings popup sets the time scale to 0) must not hold the cooldown for ever.
+    // A time stamp rather than a routine, so a haptic allocates nothing.
+    private double _vibrationReadyAt = double.NegativeInfinity;
     private readonly float _vibrationResetTime = 0.01f;
     private Tween? _musicFade;
 
@@ -165,17 +167,9 @@ public sealed class SoundAndVibration : SceneSingleton<SoundAndVibration>
     /// <summary>Plays a haptic unless vibration is off or one played within the cooldown.</summary>
     public void Vibrate(HapticPreset preset)
     {
-        if (!_userSetting.IsVibrationOn || !_isVibrationReady) return;
-        _isVibrationReady = false;
+        if (!_userSetting.IsVibrationOn || World.Time.RealNow < _vibrationReadyAt) return;
+        _vibrationReadyAt = World.Time.RealNow + _vibrationResetTime;
         World.Haptics.Play(preset);
-        StartRoutine(ResetVibration());
-    }
-
-    // Real time: a paused game (the settings popup sets the time scale to 0) must not hold the cooldown for ever.
-    private IEnumerator ResetVibration()
-    {
-        yield return new WaitRealSeconds(_vibrationResetTime);
-        _isVibrationReady = true;
     }
 
     /// <summary>Reads the stored switches; the first launch stores the defaults, a record that cannot be read is warned about and left as it is.</summary>

@@ -26,6 +26,8 @@ public class BotController : AbstractCharacter
     internal TextLabel? _nameTMP;
 
     private Transform? _targetPosition;
+    // Logged on every planning tick, so made once when the spot is chosen.
+    private string _targetLine = "";
     private NavPath? _followPath;
     // Paths are planned into this one and swapped in on success, so a failed plan keeps the path being followed.
     private NavPath? _scratchPath;
@@ -73,7 +75,7 @@ public class BotController : AbstractCharacter
     protected override void OnStarted()
     {
         base.OnStarted();
-        _targetPosition = GetPositionTarget();
+        ChooseTarget();
         if (_targetPosition is null) World.Log.Error($"Bot '{Name}' has no hiding spot; it stays where it stands");
         _followPath = new NavPath();
         _scratchPath = new NavPath();
@@ -93,15 +95,21 @@ public class BotController : AbstractCharacter
 
     private void CalculatorPath()
     {
-        _targetPosition ??= GetPositionTarget();
+        if (_targetPosition is null) ChooseTarget();
         if (_targetPosition is null || _followPath is null || _scratchPath is null || _rigidBody is null) return;
-        World.Log.Info("target position " + _targetPosition.SceneObject.Name);
+        World.Log.Info(_targetLine);
         if (World.Navigation.CalculatePath(_rigidBody.Position, _targetPosition.Position, _scratchPath))
         {
             (_followPath, _scratchPath) = (_scratchPath, _followPath);
             currentCornerIndex = 0;
         }
         World.Log.Info(PathLine.For(_followPath.CornerCount));
+    }
+
+    private void ChooseTarget()
+    {
+        _targetPosition = GetPositionTarget();
+        if (_targetPosition is not null) _targetLine = "target position " + _targetPosition.SceneObject.Name;
     }
 
     private void FollowPath()

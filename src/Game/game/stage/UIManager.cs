@@ -23,7 +23,7 @@ public sealed class UIManager : Component
     private const int FLASH_FROM = 5;
     private const float FLASH_SECONDS = 0.2f;
 
-    /// <summary>"mm:ss" texts by whole seconds, made once: the countdown shows a new one every second.</summary>
+    /// <summary>"mm:ss" texts by whole seconds, made when a countdown starts: its ticks then only look them up.</summary>
     private static readonly string?[] TimeTexts = new string?[600];
 
     private sealed class Slot
@@ -100,6 +100,7 @@ public sealed class UIManager : Component
         if (_isHuntStarted) return;
         ShowTextHide();
         int seconds = StageDataController.Instance is { } stage ? stage.TimeCountDownHide : TotalTimeHide;
+        for (int s = Math.Max(seconds, TotalTimeHide); s >= 0; s--) TimeText(s);
         StartRoutine(COUNTDOWN_ROUTINE, seconds);
     }
 
@@ -174,10 +175,12 @@ public sealed class UIManager : Component
         TotalTimeHide--;
         if (_totalTimeHideTMP is not null) _totalTimeHideTMP.Text = TimeText(TotalTimeHide);
         if (TotalTimeHide > FLASH_FROM) return;
-        if (_totalTimeHideTMP is { } label)
-            World.Tweens.Color(label, Color.Red, FLASH_SECONDS).OnComplete(() => label.Color = Color.White);
+        if (_totalTimeHideTMP is not null) Flash(_totalTimeHideTMP);
         if (TotalTimeHide <= 0) _timerObject?.SetActive(false);
     }
+
+    // Its own method: a lambda in the tick would allocate its closure on every tick, flashing or not.
+    private void Flash(TextLabel label) => World.Tweens.Color(label, Color.Red, FLASH_SECONDS).OnComplete(() => label.Color = Color.White);
 
     private void PlayButtonEffect() => _efxBtn?.Play();
 

@@ -43,8 +43,9 @@ public sealed class SoakTests
     public void Counts_are_judged_on_the_lowest_of_the_first_and_last_quarter_after_warm_up(string run, int[] objects, int[] routines, string? growth)
     {
         _ = run;
-        var ledger = new SoakLedger(warmUpStages: 4, () => Counts(objects[_started], routines[_started]));
+        var ledger = new SoakLedger(warmUpStages: 4, objects.Length, () => Counts(objects[_started], routines[_started]));
         for (_started = 0; _started < objects.Length; _started++) PlayStage(ledger, win: true);
+        ledger.Finish();
 
         var found = ledger.Growth().ToList();
         if (growth is null) Assert.Empty(found);
@@ -92,8 +93,9 @@ public sealed class SoakTests
     [Fact]
     public void Too_few_stages_after_warm_up_cannot_hold_up()
     {
-        var ledger = new SoakLedger(warmUpStages: 8, () => Counts(90, 3));
+        var ledger = new SoakLedger(warmUpStages: 8, 8 + 4 * SoakLedger.MIN_QUARTER - 1, () => Counts(90, 3));
         for (int i = 0; i < 8 + 4 * SoakLedger.MIN_QUARTER - 1; i++) PlayStage(ledger, win: false);
+        ledger.Finish();
 
         Assert.False(ledger.CountsJudged);
         Assert.False(ledger.HeldUp(8 + 4 * SoakLedger.MIN_QUARTER - 1));
@@ -101,9 +103,26 @@ public sealed class SoakTests
 
     private static SoakLedger Steady(int stages, int warmUp = 0)
     {
-        var ledger = new SoakLedger(warmUp, () => Counts(90, 3));
+        var ledger = new SoakLedger(warmUp, stages, () => Counts(90, 3));
         for (int i = 0; i < stages; i++) PlayStage(ledger, win: true);
+        ledger.Finish();
         return ledger;
+    }
+
+    [Fact]
+    public void The_ledger_keeps_nothing_per_stage_so_a_long_soak_measures_the_game_not_itself()
+    {
+        const int STAGES = 20_000;
+        var ledger = new SoakLedger(warmUpStages: 100, STAGES, () => [("objects", 90), ("routines", 3), ("tweens", 2)]);
+        for (int i = 0; i < 1_000; i++) PlayStage(ledger, win: true);
+        long before = GC.GetTotalMemory(forceFullCollection: true);
+
+        for (int i = 1_000; i < STAGES; i++) PlayStage(ledger, win: i % 3 == 0);
+        long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
+        ledger.Finish();
+
+        Assert.True(kept < 16_000, $"{kept} bytes kept over {STAGES - 1_000} stages");
+        Assert.True(ledger.HeldUp(STAGES));
     }
 
     private static void PlayStage(SoakLedger ledger, bool win)

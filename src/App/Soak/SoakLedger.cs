@@ -25,16 +25,22 @@ public sealed class SoakLedger
     private const int SHOWN_PROBLEMS = 5;
 
     private readonly int _warmUp;
+    private readonly int _quarter;
+    private readonly int _stages;
     private readonly Func<Counts> _census;
-    private readonly List<Counts> _afterWarmUp = new();
+    private Counts? _early, _late, _unfolded;
+    private int _unfoldedStage;
     private readonly List<string> _exceptions = new();
     private readonly Dictionary<string, int> _errors = new();
     private bool _awaitingOutcome;
 
+    /// <param name="stages">How many stages the run plays: the quarters are counted from the warm-up's end to it.</param>
     /// <param name="census">What the world holds, by name: read at every stage's start.</param>
-    public SoakLedger(int warmUpStages, Func<Counts> census)
+    public SoakLedger(int warmUpStages, int stages, Func<Counts> census)
     {
         _warmUp = warmUpStages;
+        _stages = stages;
+        _quarter = Math.Max(0, stages - warmUpStages) / 4;
         _census = census;
     }
 
@@ -75,8 +81,9 @@ public sealed class SoakLedger
             if (_awaitingOutcome) MissingOutcomes++;
             Started++;
             _awaitingOutcome = true;
+            Fold();
             LastStart = _census();
-            if (Started > _warmUp) _afterWarmUp.Add(LastStart);
+            (_unfolded, _unfoldedStage) = (LastStart, Started);
             return;
         }
         // The boss repeats its win on every tick until the stage ends; as in the game, the first outcome counts.
@@ -103,29 +110,45 @@ public sealed class SoakLedger
     {
         if (_awaitingOutcome) MissingOutcomes++;
         _awaitingOutcome = false;
+        Fold();
     }
+
+    /// <summary>
+    /// Takes the last census into the first or last quarter's lowest counts. It is taken in one start late, so a
+    /// count that is only read once the stage's first frame is drawn is in it; nothing is kept per stage.
+    /// </summary>
+    private void Fold()
+    {
+        if (_unfolded is not { } counts) return;
+        _unfolded = null;
+        int stage = _unfoldedStage;
+        if (stage > _warmUp && stage <= _warmUp + _quarter) _early = Lowest(_early, counts);
+        if (stage > _stages - _quarter && stage <= _stages)
+        {
+            _late = Lowest(_late, counts);
+            LateStarts++;
+        }
+    }
+
+    private int LateStarts { get; set; }
 
     /// <summary>Stage starts each quarter must hold for the counts to be judged.</summary>
     public const int MIN_QUARTER = 2;
 
-    /// <summary>Whether enough stages started after warm-up to compare their first and last quarters.</summary>
-    public bool CountsJudged => _afterWarmUp.Count / 4 >= MIN_QUARTER;
+    /// <summary>Whether enough stages started after warm-up, up to the last one, to compare their first and last quarters.</summary>
+    public bool CountsJudged => _quarter >= MIN_QUARTER && LateStarts == _quarter;
 
     /// <summary>Every count whose lowest value at the stage starts of the last quarter after warm-up is above that of the first quarter.</summary>
     public IEnumerable<string> Growth()
     {
-        int quarter = _afterWarmUp.Count / 4;
-        if (quarter < MIN_QUARTER) yield break;
-        var early = Lowest(_afterWarmUp.Take(quarter));
-        var late = Lowest(_afterWarmUp.Skip(_afterWarmUp.Count - quarter));
-        int lateFrom = _warmUp + _afterWarmUp.Count - quarter + 1;
-        foreach (var ((name, before), (_, after)) in early.Zip(late))
+        if (!CountsJudged || _early is null || _late is null) yield break;
+        foreach (var ((name, before), (_, after)) in _early.Zip(_late))
             if (after > before)
-                yield return $"{name}: at least {before} at the starts of stages {_warmUp + 1}-{_warmUp + quarter}, at least {after} at those of stages {lateFrom}-{_warmUp + _afterWarmUp.Count}";
+                yield return $"{name}: at least {before} at the starts of stages {_warmUp + 1}-{_warmUp + _quarter}, at least {after} at those of stages {_stages - _quarter + 1}-{_stages}";
     }
 
-    private static Counts Lowest(IEnumerable<Counts> censuses) =>
-        censuses.Aggregate((a, b) => a.Zip(b, (x, y) => (x.Name, Math.Min(x.Value, y.Value))).ToList());
+    private static Counts Lowest(Counts? lowest, Counts counts) =>
+        lowest is null ? counts.ToArray() : lowest.Zip(counts, (x, y) => (x.Name, Math.Min(x.Value, y.Value))).ToArray();
 
     /// <summary>The heap's change from the sample at the end of warm-up to the last, as a fraction; null without two such samples.</summary>
     public double? HeapChange()

@@ -80,7 +80,7 @@ public static class SoakRun
     private static SoakLedger Play(Frames frames, int stages, int every, int seed, TextWriter output)
     {
         var world = frames.World;
-        var ledger = new SoakLedger(every, frames.Census);
+        var ledger = new SoakLedger(every, stages, frames.Census);
         world.Log.MessageLogged += ledger.OnLogged;
         world.Events.Subscribe<GameEvent>(ledger.OnStageEvent);
         var player = new SoakPlayer(world, seed);

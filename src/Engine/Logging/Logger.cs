@@ -20,6 +20,8 @@ public sealed class Logger
     // Replaced whole on every change, so a line is delivered over an array taken once: no copy per line.
     private Action<LogEntry>[] _listeners = [];
 
+    internal int ListenerCount => _listeners.Length;
+
     /// <summary>Raised on the thread that logged.</summary>
     public event Action<LogEntry>? MessageLogged
     {
@@ -39,8 +41,6 @@ public sealed class Logger
     }
 
     public bool EchoToConsole { get; set; } = true;
-
-    internal int ListenerCount => _listeners.Length;
 
     /// <summary>
     /// Adds a listener and hands it first every line logged before <see cref="EndEarlyLines"/> (the world's first

@@ -6,6 +6,7 @@ using Mousehole.Engine.Core;
 using Mousehole.Engine.UI;
 using Mousehole.Services;
 using Mousehole.Services.Mediation;
+using Quenory.Utils;
 
 namespace Mousehole.Game.Content;
 
@@ -13,6 +14,8 @@ namespace Mousehole.Game.Content;
 /// Draws what the local ad network and consent service put on screen (the full-screen test ad with its
 /// countdown and close button, the banner strip, the consent form, the mediation debugger) on a canvas above
 /// every scene, and hands the player's clicks back to them. Texts are rebuilt only when a view changes.
+/// While a full-screen ad is on screen the game is paused behind it, as a phone pauses an app under an ad;
+/// the overlay is one of the pause's holders from the frame the ad shows until the frame it is gone.
 /// </summary>
 public sealed class ServicesScreenOverlay : Component
 {
@@ -146,7 +149,12 @@ public sealed class ServicesScreenOverlay : Component
         var previous = _shownAd;
         _shownAd = view;
         _ad.SetActive(view is not null);
-        if (view is null) return;
+        if (view is null)
+        {
+            GamePause.Release(this);
+            return;
+        }
+        GamePause.Hold(this);
         if (previous is null || previous.AdUnitId != view.AdUnitId || previous.Kind != view.Kind)
         {
             _adTitle.Text = view.Kind == AdKind.Rewarded ? "Test ad (rewarded)" : "Test ad";
@@ -157,6 +165,8 @@ public sealed class ServicesScreenOverlay : Component
             ? (view.Kind == AdKind.Rewarded ? $"Reward in {view.SecondsLeft} s" : $"Ad: {view.SecondsLeft} s left")
             : view.RewardEarned ? "Reward earned: tap X" : "Tap X to close";
     }
+
+    protected override void OnDestroyed() => GamePause.Release(this);
 
     private void SyncBanner(BannerView? view)
     {

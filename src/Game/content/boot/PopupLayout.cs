@@ -37,17 +37,7 @@ internal static class PopupLayout
 
         var card = UiFactory.Image("Panel", canvas.Transform, Paper, ImageShape.RoundedRectangle, size);
         card.CornerRadius = 48;
-        var scale = card.SceneObject.AddComponent<SimpleAnimScale>();
-        scale.ScaleStart = 0.6f;
-        scale.TimeDuration = 0.3f;
-        scale.HideAnimDuration = 0.2f;
-        scale.ShowEase = Ease.OutBack;
-        scale.HideEase = Ease.InQuad;
-        scale.TriggerAnim = TimeTriggerAnim.NotSet;
-        scale.IgnoreTimeScale = true;
-        var animation = root.AddComponent<SceneAnimation>();
-        animation.AnimObject = card.SceneObject.AddComponent<SimpleAnimObject>();
-        controller.SceneAnimation = animation;
+        controller.SceneAnimation = PopupCardAnimation.GrowIn(root, card.SceneObject);
         return card;
     }
 

@@ -3,6 +3,7 @@ using Mousehole.Engine.Core;
 using Mousehole.Engine.Scenes;
 using Mousehole.Engine.Tweening;
 using Mousehole.Engine.UI;
+using Mousehole.Game.Content.ScenesManager;
 using Quenory.ScenesManager;
 using Quenory.SimpleAnimation;
 
@@ -26,7 +27,7 @@ internal static class ResultScene
         var card = UiFactory.Image("Card", canvas.Transform, ShellUi.Cream, ImageShape.RoundedRectangle, new Vector2(940, 1380));
         card.CornerRadius = 64;
         card.Rect.AnchoredPosition = new Vector2(0, 40);
-        controller.SceneAnimation = GrowIn(root, card.SceneObject);
+        controller.SceneAnimation = PopupCardAnimation.GrowIn(root, card.SceneObject);
 
         controller.winObject = WinPanel(card.Transform);
         var (lose, leaderboard) = LosePanel(card.Transform);
@@ -121,21 +122,5 @@ internal static class ResultScene
         leaderboard._rowSpacing = RowSize.Y + 14;
         panel.SceneObject.SetActive(false);
         return (panel.SceneObject, leaderboard);
-    }
-
-    /// <summary>The card grows in with a small overshoot and shrinks away; one animation, so each show or hide ends once.</summary>
-    private static SceneAnimation GrowIn(SceneObject root, SceneObject card)
-    {
-        var scale = card.AddComponent<SimpleAnimScale>();
-        scale.ScaleStart = 0.6f;
-        scale.TimeDuration = 0.3f;
-        scale.HideAnimDuration = 0.2f;
-        scale.ShowEase = Ease.OutBack;
-        scale.HideEase = Ease.InQuad;
-        scale.TriggerAnim = TimeTriggerAnim.NotSet;
-        scale.IgnoreTimeScale = true;
-        var animation = root.AddComponent<SceneAnimation>();
-        animation.AnimObject = card.AddComponent<SimpleAnimObject>();
-        return animation;
     }
 }

@@ -192,7 +192,7 @@ public sealed class RaylibHost : IDisposable
         _scene!.BeginFrame(_world);
         _scene.ViewShake = _world.Haptics.ShakeOffset;
         var cameras = _world.Rendering.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = _world.Rendering.FirstShownCamera; i < cameras.Count; i++)
         {
             _scene.DrawCamera(_world.Rendering, cameras[i]);
             _ui!.Draw(_world, cameras[i]);

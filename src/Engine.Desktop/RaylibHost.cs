@@ -122,7 +122,7 @@ public sealed class RaylibHost : IDisposable
         IsOpen = true;
         _scene = new SceneRenderer();
         _font = new TextFont(_world.Log, fontFile.GetAwaiter().GetResult());
-        _ui = new UiRenderer(_font);
+        _ui = new UiRenderer(_font, _scene);
         _audio = _options.Audio ? AudioDevice.Open(_world.Log) : AudioDevice.None();
     }
 

@@ -21,6 +21,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly EngineMesh _sphere = new MeshBuilder().Sphere(0.5f, EngineColor.White, 10).Build("puff");
     private readonly EngineMesh _ribbon = new MeshBuilder().Ribbon(EngineColor.White).Build("line");
     private Texture2D _white;
+    private bool _depthClearPending;
 
     private static readonly Comparison<(float Distance, int Index, int Kind)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -57,15 +58,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (camera.Clear == CameraClear.SolidColor)
         {
             Raylib.ClearBackground(ToRl(camera.Background));
+            _depthClearPending = false;
         }
-        else
-        {
-            // Clearing with colour writes masked off clears depth alone.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
+        else _depthClearPending = true;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         // Our matrices are row-vector (System.Numerics); raylib's are column-vector: hand over the transposes.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * ScreenShift(ViewShake)));
@@ -103,6 +98,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
+            // Clearing depth needs depth writes on.
+            ClearDepthIfPending();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var (_, index, kind) in _transparent)
@@ -144,8 +141,24 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Clears depth for a camera that keeps what the cameras before it drew, just before the first thing it draws
+    /// that is tested against depth: a camera that draws nothing in depth (the UI camera) costs no pass over the screen.
+    /// </summary>
+    public void ClearDepthIfPending()
+    {
+        if (!_depthClearPending) return;
+        _depthClearPending = false;
+        // Clearing with colour writes masked off clears depth alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     private void DrawMesh(EngineMesh mesh, EngineColor color, Rendering.Material? material, Matrix4x4 world)
     {
+        ClearDepthIfPending();
         var gpu = _gpu.Mesh(mesh);
         if (material?.MainTexture is { } t)
             _textured.Draw(gpu, _gpu.Texture(t), material.MainTextureOffset, material.MainTextureScale, ToRl(color), world);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Mousehole.Engine.Rendering;
 using Mousehole.Engine.UI;
 
 namespace Mousehole.Bench;
@@ -8,7 +9,8 @@ namespace Mousehole.Bench;
 /// One headless frame of the hunt on the largest shipped level, in the whole game (gameplay scene, real HUD,
 /// services): every character the level has, the boss re-planning on its way to the player left standing at its
 /// start, fading obstacles, triggers and moving props. The boss is sent back to where it began the hunt before it
-/// comes into range, so the hunt never ends and every frame is a steady one.
+/// comes into range, so the hunt never ends and every frame is a steady one. <see cref="Signature"/> is what the
+/// window adds to each frame to tell whether its picture changed.
 /// </summary>
 [MemoryDiagnoser]
 public class ShippedHuntFrameBenchmark
@@ -16,6 +18,7 @@ public class ShippedHuntFrameBenchmark
     private ShellStage _game = null!;
     private BossAIController _boss = null!;
     private Vector3 _bossStart;
+    private readonly PictureSignature _signature = new();
 
     [GlobalSetup]
     public void Setup()
@@ -47,4 +50,7 @@ public class ShippedHuntFrameBenchmark
             _boss.Transform.Position = _bossStart;
         _game.Host.World.Step(1f / 60f);
     }
+
+    [Benchmark]
+    public ulong Signature() => _signature.Of(_game.Host.World);
 }

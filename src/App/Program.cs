@@ -104,7 +104,7 @@ public static class Program
         if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
         window.Run(seconds);
         // What a player's machine is asked for: the frame pacing, how soon the window showed the game, memory at its peak.
-        Console.WriteLine($"Ran {window.FrameTimes} in the window; first frame {window.FirstFrameAfterStart:0.00} s after the start; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB");
+        Console.WriteLine($"Ran {window.FrameTimes} in the window, {window.FramesDrawn} of {window.FramesDrawn + window.FramesSkipped} drawn (the others showed the same picture); first frame {window.FirstFrameAfterStart:0.00} s after the start; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB");
         return 0;
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Mousehole.Engine.Hosting;
+using Mousehole.Engine.Rendering;
 using Mousehole.Engine.Time;
 using Raylib_cs;
 
@@ -45,11 +46,19 @@ public sealed record WindowOptions
 
 /// <summary>
 /// Runs a world in a native window: the window's input and size go in before each frame, the frame's 3D view
-/// and canvases come out. Escape reaches the game as the back key; F11 toggles borderless full screen. Only
+/// and canvases come out. A frame whose picture would equal the one on screen is not drawn again (the window's
+/// events are still taken in). Escape reaches the game as the back key; F11 toggles borderless full screen. Only
 /// one window can exist per process.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
+    /// <summary>
+    /// An unchanged picture is drawn again after this long all the same: without a compositor the X server keeps
+    /// nothing of a covered window, so an uncovered one shows rubbish until it is drawn. A quarter of a second
+    /// repairs that about as fast as a person notices, for about a fifteenth of the work of drawing at 60 a second.
+    /// </summary>
+    private const double HEARTBEAT_SECONDS = 0.25;
+
     private readonly World _world;
     private readonly WindowOptions _options;
     private readonly InputSource _input = new();
@@ -60,6 +69,10 @@ public sealed class RaylibHost : IDisposable
     private readonly FramePacer _pacer = new(new SystemPacerClock());
     private FrameCapture? _capture;
     private bool _captureRequested;
+    private readonly PictureSignature _signature = new();
+    private ulong? _shown;
+    private double _sinceDrawn;
+    private bool _wasFocused = true, _wasMinimised;
 
     public RaylibHost(World world, WindowOptions options)
     {
@@ -74,8 +87,14 @@ public sealed class RaylibHost : IDisposable
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
 
-    /// <summary>The lengths of the frames shown so far, from the start of one to the start of the next.</summary>
+    /// <summary>The lengths of the frames run so far, from the start of one to the start of the next.</summary>
     public FrameTimeStats FrameTimes => _pacer.Stats;
+
+    /// <summary>Frames that drew the picture.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Frames that left the picture on screen as it was, since it had not changed.</summary>
+    public int FramesSkipped { get; private set; }
 
     /// <summary>Seconds from the process's start until the first frame was shown; null before it.</summary>
     public double? FirstFrameAfterStart { get; private set; }
@@ -137,23 +156,42 @@ public sealed class RaylibHost : IDisposable
     /// <summary>
     /// One frame: input, one world step on the frame's real time (clamped), drawing, then the wait that keeps the
     /// world's target frame rate. The host paces frames itself: the window library's own limiter is never set.
+    /// The picture is drawn when it changed, when a capture is asked for, when the window was resized, focused,
+    /// minimised or restored, and every <see cref="HEARTBEAT_SECONDS"/>; otherwise the frame only takes in the
+    /// window's events, which drawing does at its end.
     /// </summary>
     public void Frame()
     {
         if (!IsOpen) throw new InvalidOperationException("the window is not open");
         double frameTime = _pacer.StartFrame();
+        _sinceDrawn += frameTime;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         ApplyScreenSize();
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        bool windowChanged = Raylib.IsWindowResized() || focused != _wasFocused || minimised != _wasMinimised;
+        (_wasFocused, _wasMinimised) = (focused, minimised);
         if (LiveInput)
         {
-            WindowState.Apply(_world, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            WindowState.Apply(_world, focused, minimised);
             _input.Feed(_world.Input);
         }
         else InputSource.DropPending();
         // A window that was minimised or dragged reports one long frame; the game sees at most the clamp.
         _world.Step(_options.FixedFrameTime ?? Math.Min((float)frameTime, GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);
-        Draw();
+        ulong picture = _signature.Of(_world);
+        if (picture != _shown || _captureRequested || windowChanged || _sinceDrawn >= HEARTBEAT_SECONDS)
+        {
+            Draw();
+            _shown = picture;
+            _sinceDrawn = 0;
+            FramesDrawn++;
+        }
+        else
+        {
+            Raylib.PollInputEvents();
+            FramesSkipped++;
+        }
         FirstFrameAfterStart ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
         _pacer.EndFrame(_options.LimitFrameRate ? _world.Time.TargetFrameRate : 0);
     }

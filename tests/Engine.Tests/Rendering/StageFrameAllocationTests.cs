@@ -25,7 +25,7 @@ public class StageFrameAllocationTests
     }
 
     [Fact]
-    public void Blending_cameras_outlined_characters_pooled_puffs_a_whirl_and_haptics_allocate_nothing_in_steady_frames()
+    public void Blending_cameras_outlined_characters_pooled_puffs_a_whirl_haptics_and_the_picture_signature_allocate_nothing_in_steady_frames()
     {
         using var host = new HeadlessHost();
         host.World.Log.EchoToConsole = false;
@@ -63,6 +63,8 @@ public class StageFrameAllocationTests
         whirl.Radius = 1;
         whirl.PlayLooping();
         var outlined = new List<MeshRenderer>();
+        // What the window reads to tell whether the picture changed.
+        var signature = new PictureSignature();
         int frame = 0;
         void Frames(int count)
         {
@@ -77,6 +79,7 @@ public class StageFrameAllocationTests
                 var outlines = host.World.Rendering.Outlines;
                 for (int o = 0; o < outlines.Count; o++) outlines[o].GetRenderers(outlined);
                 _ = host.World.Haptics.ShakeOffset;
+                _ = signature.Of(host.World);
             }
         }
         Frames(6 * 60);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mousehole.Engine.Hosting;
+using Mousehole.Engine.Rendering;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
 using Quenory.ScenesManager;
@@ -28,12 +29,15 @@ public class ShippedHuntAllocationTests
         Assert.True(host.RunUntil(() => stage.IsHuntStarted && stage.Boss?.Target is not null, 60));
         var boss = stage.Boss!;
         var start = boss.Transform.Position;
+        // The window reads the picture's signature each frame to tell whether to draw it.
+        var signature = new PictureSignature();
         // The boss goes back to where its hunt began before it comes within reach: the hunt never ends.
         void Step()
         {
             if (boss.Target is { } prey && Vector3.Distance(boss.Transform.Position, prey.Transform.Position) < boss._rangeAttack + 2f)
                 boss.Transform.Position = start;
             host.Step();
+            _ = signature.Of(world);
         }
         for (int i = 0; i < 300; i++) Step();
 

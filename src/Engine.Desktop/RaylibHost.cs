@@ -141,7 +141,7 @@ public sealed class RaylibHost : IDisposable
         IsOpen = true;
         _scene = new SceneRenderer();
         _font = new TextFont(_world.Log, fontFile.GetAwaiter().GetResult());
-        _ui = new UiRenderer(_font);
+        _ui = new UiRenderer(_font, _scene);
         _audio = _options.Audio ? AudioDevice.Open(_world.Log) : AudioDevice.None();
     }
 
@@ -230,7 +230,7 @@ public sealed class RaylibHost : IDisposable
         _scene!.BeginFrame(_world);
         _scene.ViewShake = _world.Haptics.ShakeOffset;
         var cameras = _world.Rendering.Cameras;
-        for (int i = 0; i < cameras.Count; i++)
+        for (int i = _world.Rendering.FirstShownCamera; i < cameras.Count; i++)
         {
             _scene.DrawCamera(_world.Rendering, cameras[i]);
             _ui!.Draw(_world, cameras[i]);

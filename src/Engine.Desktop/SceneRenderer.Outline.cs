@@ -44,6 +44,7 @@ internal sealed unsafe partial class SceneRenderer
             foreach (var r in _outlined)
             {
                 if (r.Mesh is null || !camera.Draws(r.SceneObject.Layer) || !volume.Intersects(r.WorldBounds)) continue;
+                ClearDepthIfPending();
                 Raylib.DrawMesh(_gpu.Mesh(r.Mesh), _outlineMaterial, Matrix4x4.Transpose(r.Transform.LocalToWorld));
             }
         }

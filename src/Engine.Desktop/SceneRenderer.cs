@@ -14,27 +14,19 @@ namespace Mousehole.Engine.Desktop;
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _lightDirectionLoc, _lightColorLoc, _ambientLoc, _texOffsetLoc, _texScaleLoc;
+    private readonly SceneProgram _textured = new(SceneShader.FRAGMENT_TEXTURED);
+    private readonly SceneProgram _plain = new(SceneShader.FRAGMENT_PLAIN);
     private readonly GpuResources _gpu = new();
     private readonly List<(float Distance, int Index, int Kind)> _transparent = new();
     private readonly EngineMesh _sphere = new MeshBuilder().Sphere(0.5f, EngineColor.White, 10).Build("puff");
     private readonly EngineMesh _ribbon = new MeshBuilder().Ribbon(EngineColor.White).Build("line");
-    private Raylib_cs.Material _material;
     private Texture2D _white;
+    private bool _depthClearPending;
 
     private static readonly Comparison<(float Distance, int Index, int Kind)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     public SceneRenderer()
     {
-        _shader = Raylib.LoadShaderFromMemory(SceneShader.VERTEX, SceneShader.FRAGMENT);
-        _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _texOffsetLoc = Raylib.GetShaderLocation(_shader, "texOffset");
-        _texScaleLoc = Raylib.GetShaderLocation(_shader, "texScale");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
         var white = Raylib.GenImageColor(1, 1, RlColor.White);
         _white = Raylib.LoadTextureFromImage(white);
         Raylib.UnloadImage(white);
@@ -57,9 +49,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Transform.Forward);
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
         var ambient = new Vector3(rendering.Ambient.R, rendering.Ambient.G, rendering.Ambient.B);
-        Raylib.SetShaderValue(_shader, _lightDirectionLoc, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        _textured.SetLight(lightDirection, lightColor, ambient);
+        _plain.SetLight(lightDirection, lightColor, ambient);
     }
 
     public void DrawCamera(RenderingWorld rendering, Camera camera)
@@ -67,15 +58,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (camera.Clear == CameraClear.SolidColor)
         {
             Raylib.ClearBackground(ToRl(camera.Background));
+            _depthClearPending = false;
         }
-        else
-        {
-            // Clearing with colour writes masked off clears depth alone.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
-        }
+        else _depthClearPending = true;
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, camera.FieldOfView, CameraProjection.Perspective));
         // Our matrices are row-vector (System.Numerics); raylib's are column-vector: hand over the transposes.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix * ScreenShift(ViewShake)));
@@ -113,6 +98,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         if (_transparent.Count > 0)
         {
             _transparent.Sort(FarthestFirst);
+            // Clearing depth needs depth writes on.
+            ClearDepthIfPending();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             foreach (var (_, index, kind) in _transparent)
@@ -154,17 +141,29 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Clears depth for a camera that keeps what the cameras before it drew, just before the first thing it draws
+    /// that is tested against depth: a camera that draws nothing in depth (the UI camera) costs no pass over the screen.
+    /// </summary>
+    public void ClearDepthIfPending()
+    {
+        if (!_depthClearPending) return;
+        _depthClearPending = false;
+        // Clearing with colour writes masked off clears depth alone.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
     private void DrawMesh(EngineMesh mesh, EngineColor color, Rendering.Material? material, Matrix4x4 world)
     {
+        ClearDepthIfPending();
         var gpu = _gpu.Mesh(mesh);
-        var texture = material?.MainTexture is { } t ? _gpu.Texture(t) : _white;
-        var offset = material?.MainTextureOffset ?? Vector2.Zero;
-        var scale = material?.MainTextureScale ?? Vector2.One;
-        Raylib.SetShaderValue(_shader, _texOffsetLoc, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _texScaleLoc, scale, ShaderUniformDataType.Vec2);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(color);
-        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        if (material?.MainTexture is { } t)
+            _textured.Draw(gpu, _gpu.Texture(t), material.MainTextureOffset, material.MainTextureScale, ToRl(color), world);
+        else
+            _plain.Draw(gpu, _white, Vector2.Zero, Vector2.One, ToRl(color), world);
     }
 
     /// <summary>
@@ -184,7 +183,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         _gpu.Dispose();
         Raylib.UnloadTexture(_white);
-        Raylib.UnloadShader(_shader);
+        _textured.Dispose();
+        _plain.Dispose();
         UnloadOutline();
     }
 }

@@ -18,6 +18,7 @@ internal sealed partial class UiRenderer
     {
         var clip = Vector4.Transform(new Vector4(0, 0, distance, 1), camera.ProjectionMatrix);
         float depth = Math.Clamp(clip.Z / clip.W, -1f, 1f);
+        _scene.ClearDepthIfPending();
         Rlgl.DrawRenderBatchActive();
         _screenProjection = Rlgl.GetMatrixProjection();
         float w = Math.Max(1, Raylib.GetScreenWidth()), h = Math.Max(1, Raylib.GetScreenHeight());

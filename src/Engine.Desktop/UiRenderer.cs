@@ -14,9 +14,14 @@ namespace Mousehole.Engine.Desktop;
 internal sealed partial class UiRenderer
 {
     private readonly TextFont _font;
+    private readonly SceneRenderer _scene;
     private readonly List<Graphic> _graphics = new();
 
-    public UiRenderer(TextFont font) => _font = font;
+    public UiRenderer(TextFont font, SceneRenderer scene)
+    {
+        _font = font;
+        _scene = scene;
+    }
 
     /// <summary>Draws the canvases of <paramref name="camera"/>, or with none given the canvases drawn over every camera.</summary>
     public void Draw(World world, Rendering.Camera? camera)

@@ -135,6 +135,47 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
         Assert.True(Brightness(floor) < 0.6f, $"the floor {floor} was not dimmed");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_camera_that_keeps_the_view_below_draws_its_own_objects_over_nearer_ones_of_that_view(bool transparent)
+    {
+        const int OVERLAY_LAYER = 11;
+        var (frame, ballAt) = window.Run((host, world) =>
+        {
+            var controller = world.FindFirst<DemoController>()!;
+            var main = controller.Camera;
+            var overlayObject = SceneObject.Create(world, "Overlay Camera");
+            overlayObject.Transform.Position = main.Transform.Position;
+            overlayObject.Transform.Rotation = main.Transform.Rotation;
+            var overlay = overlayObject.AddComponent<Camera>();
+            overlay.FieldOfView = main.FieldOfView;
+            overlay.Depth = main.Depth + 1;
+            overlay.Clear = CameraClear.DepthOnly;
+            overlay.CullingMask = 1 << OVERLAY_LAYER;
+
+            // A ball behind the mouse on the same line of sight: only a fresh depth buffer lets it show.
+            var mousePoint = controller.Mouse.Position + new Vector3(0, 0.4f, 0);
+            var ball = SceneObject.Create(world, "Ball");
+            ball.Layer = OVERLAY_LAYER;
+            ball.Transform.Position = main.Transform.Position + (mousePoint - main.Transform.Position) * 1.3f;
+            var renderer = ball.AddComponent<MeshRenderer>();
+            renderer.Mesh = new MeshBuilder().Sphere(0.5f, Color.White, 16).Build("ball");
+            renderer.Material = new Material(Magenta, isTransparent: transparent);
+
+            var captured = Still(host, world);
+            var at = main.WorldToScreenPoint(mousePoint);
+            overlayObject.Destroy();
+            ball.Destroy();
+            world.Time.TimeScale = 1;
+            host.Frame();
+            return (captured, new Vector2(at.X, at.Y));
+        });
+
+        var pixel = frame.GetPixel((int)ballAt.X, (int)ballAt.Y);
+        Assert.True(pixel.R > 0.5f && pixel.B > 0.5f && pixel.G < 0.4f, $"the overlay's ball {pixel} at {ballAt} is hidden by the view below");
+    }
+
     [Fact]
     public void A_haptic_shakes_the_3d_view_by_its_offset_and_leaves_the_ui_still_and_a_disabled_one_shakes_nothing()
     {

@@ -146,7 +146,9 @@ public sealed class MeshBuilder
             Vertex(m, d1 * top + new Vector3(0, h, 0), n1, new Vector2(u1, 0), color);
             Vertex(m, d0 * top + new Vector3(0, h, 0), n0, new Vector2(u0, 0), color);
             // Seen from outside, going round +Y anticlockwise from above is clockwise from the side: wind 0-3-2-1.
-            Quad(q, (ushort)(q + 3), (ushort)(q + 2), (ushort)(q + 1));
+            // A cone's tip (or a point at the bottom) leaves one triangle of the quad a sliver: it is left out.
+            if (top > 0) Triangle(q, (ushort)(q + 3), (ushort)(q + 2));
+            if (bottom > 0) Triangle(q, (ushort)(q + 2), (ushort)(q + 1));
         }
         Disc(m, -h, bottom, -Vector3.UnitY, color, segments);
         if (top > 0) Disc(m, h, top, Vector3.UnitY, color, segments);
@@ -178,9 +180,12 @@ public sealed class MeshBuilder
     {
         var m = place ?? Matrix4x4.Identity;
         var b = _positions.Count;
+        // A ring of radius 0 (a pole) makes one triangle of each quad beside it a sliver: those are left out.
+        Span<bool> pole = stackalloc bool[rings + 1];
         for (int ring = 0; ring <= rings; ring++)
         {
             var (radius, y, n) = profile(ring, rings);
+            pole[ring] = MathF.Abs(radius) < 1e-6f;
             for (int i = 0; i <= segments; i++)
             {
                 float a = MathF.Tau * i / segments;
@@ -196,7 +201,8 @@ public sealed class MeshBuilder
             {
                 var a = (ushort)(b + ring * stride + i);
                 var c = (ushort)(a + stride);
-                Quad(a, c, (ushort)(c + 1), (ushort)(a + 1));
+                if (!pole[ring + 1]) Triangle(a, c, (ushort)(c + 1));
+                if (!pole[ring]) Triangle(a, (ushort)(c + 1), (ushort)(a + 1));
             }
         }
         return this;

@@ -50,6 +50,21 @@ public sealed class RenderingWorld
         }
     }
 
+    /// <summary>
+    /// The index in <see cref="Cameras"/> from which drawing shows: every camera covers the whole screen, so the
+    /// last one that clears to a solid colour paints over all those before it (0 when none does).
+    /// </summary>
+    public int FirstShownCamera
+    {
+        get
+        {
+            var cameras = Cameras;
+            for (int i = cameras.Count - 1; i > 0; i--)
+                if (cameras[i].Clear == CameraClear.SolidColor) return i;
+            return 0;
+        }
+    }
+
     public IReadOnlyList<MeshRenderer> Meshes => _meshes;
     public IReadOnlyList<LineRenderer> Lines => _lines;
     public IReadOnlyList<ParticlePuff> Puffs => _puffs;

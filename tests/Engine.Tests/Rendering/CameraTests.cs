@@ -86,4 +86,26 @@ public class CameraTests
         Assert.False(back.Draws(0));
         Assert.True(front.Draws(31));
     }
+
+    /// <summary>Cameras as "depth:clear" (S solid colour, D depth only), in the order they are enabled.</summary>
+    [Theory]
+    [InlineData("0:S", 0)]
+    [InlineData("-100:S 0:S 100:D", 1)] // a scene camera over the background camera, the UI camera on top
+    [InlineData("0:S -100:S 100:D", 1)] // enabled out of depth order: the scene camera still hides the background
+    [InlineData("0:S 1:D 2:D", 0)]
+    [InlineData("0:D 1:D", 0)]
+    [InlineData("0:S 1:D 2:S 3:D", 2)]
+    public void Drawing_starts_at_the_last_camera_that_paints_the_whole_screen(string cameras, int firstShown)
+    {
+        using var host = new HeadlessHost();
+        foreach (var spec in cameras.Split(' '))
+        {
+            var parts = spec.Split(':');
+            var camera = SceneObject.Create("Camera " + spec).AddComponent<Camera>();
+            camera.Depth = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
+            camera.Clear = parts[1] == "S" ? CameraClear.SolidColor : CameraClear.DepthOnly;
+        }
+
+        Assert.Equal(firstShown, host.World.Rendering.FirstShownCamera);
+    }
 }

@@ -29,7 +29,7 @@ public class MeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Primitives_have_their_size_and_every_triangle_faces_the_way_its_normals_point(string shape, Vector3 size)
+    public void Primitives_have_their_size_and_every_triangle_has_an_area_and_faces_the_way_its_normals_point(string shape, Vector3 size)
     {
         var mesh = Build(shape);
 
@@ -40,7 +40,7 @@ public class MeshTests
             var b = mesh.Positions[mesh.Indices[i + 1]];
             var c = mesh.Positions[mesh.Indices[i + 2]];
             var face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-12f) continue; // a sliver at a pole
+            Assert.True(face.LengthSquared() > 1e-12f, $"{shape} triangle {i / 3} is a sliver");
             var normal = mesh.Normals[mesh.Indices[i]] + mesh.Normals[mesh.Indices[i + 1]] + mesh.Normals[mesh.Indices[i + 2]];
             Assert.True(Vector3.Dot(face, normal) > 0, $"{shape} triangle {i / 3} winds against its normals");
         }

@@ -37,7 +37,7 @@ public static class LevelBuilder
         world.Rendering.Ambient = level.Palette.Ambient;
         world.Rendering.Background = level.Palette.Background;
         var sun = SceneObject.Create("Sun");
-        sun.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        sun.AddComponent<DirectionalLight>().Intensity = 0.65f;
         sun.Transform.EulerAngles = new Vector3(55, 30, 0);
 
         stage._groundObject = BuildGround(level);

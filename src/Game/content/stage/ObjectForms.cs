@@ -53,16 +53,17 @@ public static class ObjectForms
                  .Capsule(0.045f, 0.24f, porcelain, 8, At(0.3f, 0.24f, 0));
                 break;
             case ObjectForm.FlowerPot:
+                // A pot stands a few dozen pixels tall and comes many to a level: few sides are enough.
                 var clay = new Color(0.82f, 0.45f, 0.3f);
-                b.Cylinder(0.22f, 0.32f, clay, 16, At(0, 0.16f, 0))
-                 .Cylinder(0.27f, 0.08f, new Color(0.74f, 0.38f, 0.25f), 16, At(0, 0.34f, 0))
-                 .Cylinder(0.23f, 0.02f, new Color(0.35f, 0.24f, 0.16f), 16, At(0, 0.38f, 0))
+                b.Cylinder(0.22f, 0.32f, clay, 12, At(0, 0.16f, 0))
+                 .Cylinder(0.27f, 0.08f, new Color(0.74f, 0.38f, 0.25f), 12, At(0, 0.34f, 0))
+                 .Cylinder(0.23f, 0.02f, new Color(0.35f, 0.24f, 0.16f), 12, At(0, 0.38f, 0))
                  .Cylinder(0.025f, 0.3f, new Color(0.3f, 0.6f, 0.3f), 6, At(0, 0.52f, 0))
-                 .Sphere(0.09f, new Color(0.36f, 0.7f, 0.34f), 8, Matrix4x4.CreateScale(1.6f, 0.5f, 0.8f) * At(0.1f, 0.5f, 0))
-                 .Sphere(0.09f, new Color(0.36f, 0.7f, 0.34f), 8, Matrix4x4.CreateScale(1.6f, 0.5f, 0.8f) * At(-0.1f, 0.56f, 0));
+                 .Sphere(0.09f, new Color(0.36f, 0.7f, 0.34f), 6, Matrix4x4.CreateScale(1.6f, 0.5f, 0.8f) * At(0.1f, 0.5f, 0))
+                 .Sphere(0.09f, new Color(0.36f, 0.7f, 0.34f), 6, Matrix4x4.CreateScale(1.6f, 0.5f, 0.8f) * At(-0.1f, 0.56f, 0));
                 foreach (var a in new[] { 0f, 1.26f, 2.51f, 3.77f, 5.03f })
-                    b.Sphere(0.07f, new Color(1f, 0.45f, 0.62f), 8, At(MathF.Cos(a) * 0.09f, 0.7f, MathF.Sin(a) * 0.09f));
-                b.Sphere(0.06f, new Color(1f, 0.9f, 0.3f), 8, At(0, 0.71f, 0));
+                    b.Sphere(0.07f, new Color(1f, 0.45f, 0.62f), 6, At(MathF.Cos(a) * 0.09f, 0.7f, MathF.Sin(a) * 0.09f));
+                b.Sphere(0.06f, new Color(1f, 0.9f, 0.3f), 6, At(0, 0.71f, 0));
                 break;
             case ObjectForm.BookStack:
                 b.Box(new Vector3(0.62f, 0.14f, 0.46f), new Color(0.8f, 0.25f, 0.25f), At(0, 0.07f, 0))

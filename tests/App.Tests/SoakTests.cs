@@ -80,14 +80,17 @@ public sealed class SoakTests
     [InlineData(4_000_000, true)]
     [InlineData(4_190_000, true)]
     [InlineData(4_210_000, false)]
-    public void The_heap_may_grow_five_percent_from_the_end_of_warm_up(long lastHeap, bool heldUp)
+    public void The_heap_may_grow_five_percent_from_the_end_of_warm_up_while_resident_memory_is_only_reported(long lastHeap, bool heldUp)
     {
         var ledger = Steady(8 * SoakLedger.MIN_QUARTER, warmUp: 8);
-        ledger.Samples.Add(new SoakSample(4, 3_000_000, 20, []));
-        ledger.Samples.Add(new SoakSample(8, 4_000_000, 20, []));
-        ledger.Samples.Add(new SoakSample(16, lastHeap, 20, []));
+        ledger.Samples.Add(new SoakSample(4, 3_000_000, 150_000_000, 20, []));
+        ledger.Samples.Add(new SoakSample(8, 4_000_000, 200_000_000, 20, []));
+        ledger.Samples.Add(new SoakSample(16, lastHeap, 300_000_000, 20, []));
 
         Assert.Equal(heldUp, ledger.HeldUp(8 * SoakLedger.MIN_QUARTER));
+        var summary = new StringWriter();
+        ledger.WriteSummary(summary, 8 * SoakLedger.MIN_QUARTER);
+        Assert.Contains("Resident memory after warm-up: +50.0 %, 300 MB at the end (not judged)", summary.ToString());
     }
 
     [Fact]

@@ -4,8 +4,11 @@ using Counts = System.Collections.Generic.IReadOnlyList<(string Name, int Value)
 
 namespace Mousehole.App.Soak;
 
-/// <summary>One report line of a soak: after how many stages, the heap after a full collection, open files, and what the world held at the last stage's start.</summary>
-public sealed record SoakSample(int Stages, long HeapBytes, int OpenFiles, Counts Counts);
+/// <summary>
+/// One report line of a soak: after how many stages, the heap after a full collection, the process's resident
+/// memory, open files, and what the world held at the last stage's start.
+/// </summary>
+public sealed record SoakSample(int Stages, long HeapBytes, long ResidentBytes, int OpenFiles, Counts Counts);
 
 /// <summary>
 /// What a soak saw: each stage's start and outcome as the stage announced them, the exceptions logged, what the
@@ -151,11 +154,19 @@ public sealed class SoakLedger
         lowest is null ? counts.ToArray() : lowest.Zip(counts, (x, y) => (x.Name, Math.Min(x.Value, y.Value))).ToArray();
 
     /// <summary>The heap's change from the sample at the end of warm-up to the last, as a fraction; null without two such samples.</summary>
-    public double? HeapChange()
+    public double? HeapChange() => Change(s => s.HeapBytes);
+
+    /// <summary>
+    /// The resident memory's change from the end of warm-up to the last sample. Reported, never judged: it holds the
+    /// runtime's compiled code and the graphics driver's caches, which vary from run to run.
+    /// </summary>
+    public double? ResidentChange() => Change(s => s.ResidentBytes);
+
+    private double? Change(Func<SoakSample, long> bytes)
     {
         var first = Samples.FirstOrDefault(s => s.Stages >= _warmUp);
-        if (first is null || Samples[^1] == first) return null;
-        return (Samples[^1].HeapBytes - first.HeapBytes) / (double)first.HeapBytes;
+        if (first is null || Samples[^1] == first || bytes(first) <= 0) return null;
+        return (bytes(Samples[^1]) - bytes(first)) / (double)bytes(first);
     }
 
     public bool HeldUp(int wantedStages) =>
@@ -163,10 +174,10 @@ public sealed class SoakLedger
         && (HeapChange() is not { } change || change <= HEAP_TOLERANCE);
 
     public static string Header(Counts counts) =>
-        "stages  heap MB  files  " + string.Join("  ", counts.Select(e => e.Name));
+        "stages  heap MB  resident MB  files  " + string.Join("  ", counts.Select(e => e.Name));
 
     public static string Row(SoakSample s) =>
-        string.Create(CultureInfo.InvariantCulture, $"{s.Stages,6}  {s.HeapBytes / 1e6,7:0.00}  {s.OpenFiles,5}  ")
+        string.Create(CultureInfo.InvariantCulture, $"{s.Stages,6}  {s.HeapBytes / 1e6,7:0.00}  {s.ResidentBytes / 1e6,11:0.0}  {s.OpenFiles,5}  ")
         + string.Join("  ", s.Counts.Select(e => e.Value.ToString(CultureInfo.InvariantCulture).PadLeft(e.Name.Length)));
 
     public void WriteSummary(TextWriter output, int wantedStages)
@@ -180,6 +191,8 @@ public sealed class SoakLedger
         lock (_errors)
             foreach (var (message, count) in _errors.OrderByDescending(e => e.Value).Take(SHOWN_PROBLEMS)) output.WriteLine($"  error x{count}: {message}");
         if (HeapChange() is { } change) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Heap after warm-up: {change * 100:+0.0;-0.0} % (at most {HEAP_TOLERANCE * 100:0} %)"));
+        if (ResidentChange() is { } resident)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Resident memory after warm-up: {resident * 100:+0.0;-0.0} %, {Samples[^1].ResidentBytes / 1e6:0} MB at the end (not judged)"));
         var growth = Growth().ToList();
         output.WriteLine(!CountsJudged ? $"Counts at the stages' starts: too few stages after warm-up to judge (at least {4 * MIN_QUARTER})"
             : growth.Count == 0 ? "Counts at the stages' starts: flat after warm-up" : $"Counts at the stages' starts that grew after warm-up: {growth.Count}");

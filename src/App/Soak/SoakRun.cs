@@ -113,7 +113,7 @@ public static class SoakRun
 
     private static void Report(SoakLedger ledger, int stages, bool first, TextWriter output)
     {
-        var sample = new SoakSample(stages, HeapAfterFullCollection(), OpenFiles(), ledger.LastStart);
+        var sample = new SoakSample(stages, HeapAfterFullCollection(), Environment.WorkingSet, OpenFiles(), ledger.LastStart);
         ledger.Samples.Add(sample);
         if (first) output.WriteLine(SoakLedger.Header(sample.Counts));
         output.WriteLine(SoakLedger.Row(sample));

@@ -62,6 +62,20 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
         Assert.True(Distance(outlined.GetPixel((across[0] + across[^1]) / 2, row), Magenta) > 0.5f, "the middle of the character is outline colour");
     }
 
+    /// <summary>A second camera where <paramref name="main"/> stands that keeps its view and draws only one layer over it.</summary>
+    private static Camera CameraOver(Engine.World world, Camera main, string name, int layer)
+    {
+        var cameraObject = SceneObject.Create(world, name);
+        cameraObject.Transform.Position = main.Transform.Position;
+        cameraObject.Transform.Rotation = main.Transform.Rotation;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = main.FieldOfView;
+        camera.Depth = main.Depth + 1;
+        camera.Clear = CameraClear.DepthOnly;
+        camera.CullingMask = 1 << layer;
+        return camera;
+    }
+
     /// <summary>The box on the screen that holds the projected corners of a world box, with the outline's margin.</summary>
     private static Rect ScreenBox(Camera camera, Bounds bounds)
     {
@@ -84,14 +98,7 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
         {
             var controller = world.FindFirst<DemoController>()!;
             var main = controller.Camera;
-            var tutorObject = SceneObject.Create(world, "Tutorial Camera");
-            tutorObject.Transform.Position = main.Transform.Position;
-            tutorObject.Transform.Rotation = main.Transform.Rotation;
-            var tutor = tutorObject.AddComponent<Camera>();
-            tutor.FieldOfView = main.FieldOfView;
-            tutor.Depth = main.Depth + 1;
-            tutor.Clear = CameraClear.DepthOnly;
-            tutor.CullingMask = 1 << PLAYER_LAYER;
+            var tutor = CameraOver(world, main, "Tutorial Camera", PLAYER_LAYER);
 
             var mousePoint = controller.Mouse.Position + new Vector3(0, 0.4f, 0);
             float mouseDistance = Vector3.Dot(mousePoint - main.Transform.Position, main.Transform.Forward);
@@ -119,7 +126,7 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
 
             model.Layer = 0;
             dim.SceneObject.Destroy();
-            tutorObject.Destroy();
+            tutor.SceneObject.Destroy();
             beyond.Destroy();
             world.Time.TimeScale = 1;
             host.Frame();
@@ -145,14 +152,7 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
         {
             var controller = world.FindFirst<DemoController>()!;
             var main = controller.Camera;
-            var overlayObject = SceneObject.Create(world, "Overlay Camera");
-            overlayObject.Transform.Position = main.Transform.Position;
-            overlayObject.Transform.Rotation = main.Transform.Rotation;
-            var overlay = overlayObject.AddComponent<Camera>();
-            overlay.FieldOfView = main.FieldOfView;
-            overlay.Depth = main.Depth + 1;
-            overlay.Clear = CameraClear.DepthOnly;
-            overlay.CullingMask = 1 << OVERLAY_LAYER;
+            var overlay = CameraOver(world, main, "Overlay Camera", OVERLAY_LAYER);
 
             // A ball behind the mouse on the same line of sight: only a fresh depth buffer lets it show.
             var mousePoint = controller.Mouse.Position + new Vector3(0, 0.4f, 0);
@@ -165,7 +165,7 @@ public class StageDrawingTests(DemoWindow window) : IClassFixture<DemoWindow>
 
             var captured = Still(host, world);
             var at = main.WorldToScreenPoint(mousePoint);
-            overlayObject.Destroy();
+            overlay.SceneObject.Destroy();
             ball.Destroy();
             world.Time.TimeScale = 1;
             host.Frame();

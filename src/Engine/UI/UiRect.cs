@@ -98,6 +98,15 @@ public sealed class UiRect : Component
         OffsetMax = new Vector2(-right, -top);
     }
 
+    /// <summary>A band across the parent's whole width, <paramref name="height"/> tall, its bottom <paramref name="bottom"/> above the parent's bottom edge.</summary>
+    public void StretchAcrossBottom(float height, float bottom = 0)
+    {
+        _anchorMin = Vector2.Zero;
+        _anchorMax = new Vector2(1, 0);
+        OffsetMin = new Vector2(0, bottom);
+        OffsetMax = new Vector2(0, bottom + height);
+    }
+
     /// <summary>Anchors and pivot at one point of the parent (e.g. (1, 0) bottom-right), with a size and a position from it.</summary>
     public void Place(Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
     {

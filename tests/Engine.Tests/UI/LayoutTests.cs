@@ -72,24 +72,49 @@ public class LayoutTests
         AssertRect(new Rect(720, 780, 200, 100), child.ScreenRect);
     }
 
+    // No match: the default mode, where the whole portrait reference fits the window.
     [Theory]
+    [InlineData(540, 960, null, 0.5f)]
+    [InlineData(1080, 1920, null, 1f)]
+    [InlineData(1920, 1080, null, 0.5625f)]
+    [InlineData(1280, 1024, null, 0.5333f)]
+    [InlineData(540, 1170, null, 0.5f)]
     [InlineData(540, 960, 0.5f, 0.5f)]
     [InlineData(1080, 1920, 0.5f, 1f)]
     [InlineData(1920, 1080, 0f, 1.7778f)]
     [InlineData(1920, 1080, 1f, 0.5625f)]
     [InlineData(1920, 1080, 0.5f, 1f)]
-    public void Scaler_scales_the_portrait_reference_to_the_screen(int width, int height, float match, float expectedScale)
+    public void Scaler_scales_the_portrait_reference_to_the_screen(int width, int height, float? match, float expectedScale)
     {
         using var ui = new UiWorld(width, height);
         var canvas = UiFactory.Canvas("Canvas");
         var scaler = canvas.GetComponent<CanvasScaler>()!;
-        scaler.MatchWidthOrHeight = match;
+        if (match is { } m)
+        {
+            scaler.Mode = CanvasScaleMode.ScaleWithScreenSize;
+            scaler.MatchWidthOrHeight = m;
+        }
 
         Assert.Equal(new Vector2(1080, 1920), scaler.ReferenceResolution);
         Assert.Equal(expectedScale, scaler.ScaleFactor, 3);
         Assert.Equal(width / expectedScale, canvas.Size.X, 0.5);
         Assert.Equal(height / expectedScale, canvas.Size.Y, 0.5);
         AssertRect(new Rect(0, 0, width, height), canvas.PixelRect);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(540, 1170)]
+    public void A_band_across_the_bottom_spans_the_window_at_its_height_above_the_bottom_edge(int width, int height)
+    {
+        using var ui = new UiWorld(width, height);
+        var canvas = UiFactory.Canvas("Canvas");
+        var band = UiFactory.Rect("Band", canvas.Transform);
+        band.StretchAcrossBottom(70, 500);
+
+        float k = canvas.ScaleFactor;
+        AssertRect(new Rect(0, height - 570 * k, width, 70 * k), band.ScreenRect);
     }
 
     [Fact]

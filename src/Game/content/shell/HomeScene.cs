@@ -18,13 +18,13 @@ internal static class HomeScene
         const float floorLine = 1920 * 0.28f;
         UiFactory.Image("Wall", ui, new Color(0.98f, 0.86f, 0.66f)).Rect.Stretch();
         var skirting = UiFactory.Image("Skirting", ui, new Color(0.94f, 0.93f, 0.9f));
-        skirting.Rect.Place(new Vector2(0.5f, 0), new Vector2(1200, 70), new Vector2(0, floorLine), new Vector2(0.5f, 0));
+        skirting.Rect.StretchAcrossBottom(70, floorLine);
 
         // The mousehole, an arch cut through the skirting (the floor hides its lower half), with its owner looking out.
         var hole = UiFactory.Image("Hole", ui, new Color(0.16f, 0.11f, 0.1f), ImageShape.Circle, new Vector2(440, 560));
         hole.Rect.Place(new Vector2(0.5f, 0), hole.Rect.SizeDelta, new Vector2(0, floorLine), new Vector2(0.5f, 0.5f));
         var floor = UiFactory.Image("Floor", ui, new Color(0.72f, 0.5f, 0.34f));
-        floor.Rect.Stretch(0, 0, 0, 1920 - floorLine);
+        floor.Rect.StretchAcrossBottom(floorLine);
         var face = ShellUi.MouseFace("Mouse", ui, 300);
         face.Place(new Vector2(0.5f, 0), face.SizeDelta, new Vector2(0, floorLine - 20), new Vector2(0.5f, 0));
         var cheese = UiFactory.Image("Cheese", ui, ShellUi.Cheese, ImageShape.RoundedRectangle, new Vector2(150, 90));

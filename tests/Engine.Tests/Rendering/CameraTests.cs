@@ -98,10 +98,10 @@ public class CameraTests
     public void Drawing_starts_at_the_last_camera_that_paints_the_whole_screen(string cameras, int firstShown)
     {
         using var host = new HeadlessHost();
-        foreach (var spec in cameras.Split(' '))
+        foreach (var entry in cameras.Split(' '))
         {
-            var parts = spec.Split(':');
-            var camera = SceneObject.Create("Camera " + spec).AddComponent<Camera>();
+            var parts = entry.Split(':');
+            var camera = SceneObject.Create("Camera " + entry).AddComponent<Camera>();
             camera.Depth = float.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
             camera.Clear = parts[1] == "S" ? CameraClear.SolidColor : CameraClear.DepthOnly;
         }

@@ -85,16 +85,8 @@ public class HuntDrawBenchmark
     {
         foreach (var scene in _world.Scenes.LoadedScenes)
             foreach (var root in scene.RootObjects)
-                if (Find(root, name) is { } found) return found;
+                if (root.FindActive(name) is { } found) return found;
         return null;
     }
 
-    private static SceneObject? Find(SceneObject obj, string name)
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-            if (Find(obj.Transform.GetChild(i).SceneObject, name) is { } found) return found;
-        return null;
-    }
 }

@@ -93,16 +93,8 @@ public sealed class BootLoopWindowTests(BootWindow window) : IClassFixture<BootW
     {
         for (int i = world.Scenes.LoadedScenes.Count - 1; i >= 0; i--)
             foreach (var root in world.Scenes.LoadedScenes[i].RootObjects)
-                if (FindIn(root, name) is { } found) return found;
+                if (root.FindActive(name) is { } found) return found;
         return null;
     }
 
-    private static SceneObject? FindIn(SceneObject obj, string name)
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-            if (FindIn(obj.Transform.GetChild(i).SceneObject, name) is { } found) return found;
-        return null;
-    }
 }

@@ -232,21 +232,13 @@ public sealed class EndToEndWindowTests : IDisposable
                 var scene = i == scenes.Count ? World.Scenes.KeptScene : scenes[i];
                 foreach (var root in scene.RootObjects)
                 {
-                    var area = within is null ? root : FindIn(root, within);
-                    if (area is not null && FindIn(area, name) is { } found) return found;
+                    var area = within is null ? root : root.FindActive(within);
+                    if (area?.FindActive(name) is { } found) return found;
                 }
             }
             return null;
         }
 
-        private static SceneObject? FindIn(SceneObject obj, string name)
-        {
-            if (!obj.ActiveInHierarchy) return null;
-            if (obj.Name == name) return obj;
-            for (int i = 0; i < obj.Transform.ChildCount; i++)
-                if (FindIn(obj.Transform.GetChild(i).SceneObject, name) is { } found) return found;
-            return null;
-        }
 
         public void Dispose()
         {

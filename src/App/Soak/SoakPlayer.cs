@@ -191,8 +191,8 @@ public sealed class SoakPlayer
             var scene = i == scenes.Count ? _world.Scenes.KeptScene : scenes[i];
             foreach (var root in scene.RootObjects)
             {
-                var area = within is null ? root : Find(root, within);
-                if (area is not null && Find(area, name) is { } target && target.GetComponent<UiRect>() is { } rect)
+                var area = within is null ? root : root.FindActive(within);
+                if (area?.FindActive(name) is { } target && target.GetComponent<UiRect>() is { } rect)
                 {
                     _world.Input.TapPointer(rect.ScreenRect.Center);
                     _nextTapAt = _world.Time.RealNow + TAP_PAUSE;
@@ -203,12 +203,4 @@ public sealed class SoakPlayer
         return false;
     }
 
-    private static SceneObject? Find(SceneObject obj, string name)
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-            if (Find(obj.Transform.GetChild(i).SceneObject, name) is { } found) return found;
-        return null;
-    }
 }

@@ -115,6 +115,16 @@ public sealed class SceneObject
             if (c is T match && !c.IsDestroyed) results.Add(match);
     }
 
+    /// <summary>This object or its first descendant named <paramref name="name"/>, depth first, among the active ones only; null when none.</summary>
+    public SceneObject? FindActive(string name)
+    {
+        if (!ActiveInHierarchy) return null;
+        if (Name == name) return this;
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).SceneObject.FindActive(name) is { } found) return found;
+        return null;
+    }
+
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return null;

@@ -339,6 +339,23 @@ public class LifecycleTests : IDisposable
         public void OnObjectDestroyed(SceneObject obj) => seen.Add(obj.Name);
     }
 
+    [Fact]
+    public void FindActive_searches_depth_first_and_skips_inactive_branches()
+    {
+        var root = SceneObject.Create("Root");
+        var hidden = SceneObject.Create("Hidden", root.Transform);
+        SceneObject.Create("Target", hidden.Transform);
+        var branch = SceneObject.Create("Branch", root.Transform);
+        var nested = SceneObject.Create("Target", SceneObject.Create("Inner", branch.Transform).Transform);
+        SceneObject.Create("Target", root.Transform);
+        hidden.SetActive(false);
+
+        Assert.Same(nested, root.FindActive("Target"));
+        Assert.Same(root, root.FindActive("Root"));
+        Assert.Null(root.FindActive("Missing"));
+        Assert.Null(hidden.FindActive("Target"));
+    }
+
     private sealed class Thrower : Component
     {
         protected override void OnUpdate() => throw new InvalidOperationException("boom");

@@ -112,7 +112,7 @@ internal sealed class BootHarness : IDisposable
         for (int i = World.Scenes.LoadedScenes.Count - 1; i >= 0; i--)
         {
             foreach (var root in World.Scenes.LoadedScenes[i].RootObjects)
-                if (FindIn(root, name) is { } found) return found;
+                if (root.FindActive(name) is { } found) return found;
         }
         throw new InvalidOperationException($"No active object named '{name}'");
     }
@@ -165,12 +165,4 @@ internal sealed class BootHarness : IDisposable
 
     public void Dispose() => Host.Dispose();
 
-    private static SceneObject? FindIn(SceneObject obj, string name)
-    {
-        if (!obj.ActiveInHierarchy) return null;
-        if (obj.Name == name) return obj;
-        for (int i = 0; i < obj.Transform.ChildCount; i++)
-            if (FindIn(obj.Transform.GetChild(i).SceneObject, name) is { } found) return found;
-        return null;
-    }
 }

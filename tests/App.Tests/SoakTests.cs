@@ -1,9 +1,11 @@
 using Mousehole.App.Soak;
 using Mousehole.Engine.Logging;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.App.Tests;
 
 /// <summary>The soak: a short run through the real game, and how it judges what it counted.</summary>
+[Collection(WholeProcess.NAME)]
 public sealed class SoakTests
 {
     [Fact]

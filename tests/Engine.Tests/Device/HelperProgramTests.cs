@@ -1,7 +1,9 @@
 using Mousehole.Engine.Device;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Engine.Tests.Device;
 
+[Collection(WholeProcess.NAME)]
 public class HelperProgramTests : IDisposable
 {
     private const string NAME = "xdg-open";

@@ -46,7 +46,7 @@ public sealed class LevelMapTests : IDisposable
         var output = new StringWriter();
 
         Assert.Equal(0, LevelCommands.RunValidate(LevelValidationTests.Shipped, _folder, output));
-        Assert.Equal(0, LevelCommands.RunSimulate("7", "1", "hide", false, Path.Combine(_folder, "played"), output));
+        Assert.Equal(0, LevelCommands.RunSimulate("7", "1", "hide", false, Path.Combine(_folder, "played"), Environment.ProcessorCount, output));
 
         Assert.Equal(Enumerable.Range(1, 15).Select(n => $"Stage_{n}.png").Order(), Directory.GetFiles(_folder).Select(Path.GetFileName).Order());
         Assert.Equal(["Stage_7.png"], Directory.GetFiles(Path.Combine(_folder, "played")).Select(Path.GetFileName));

@@ -12,10 +12,23 @@ public sealed class SimulationTests
     {
         var output = new StringWriter();
 
-        int code = LevelCommands.RunSimulate("all", "1..2", null, false, null, output);
+        int code = LevelCommands.RunSimulate("all", "1..2", null, false, null, Environment.ProcessorCount, output);
 
         Assert.True(code == 0, output.ToString());
         Assert.EndsWith("every expectation held", output.ToString().Trim());
+    }
+
+    [Fact]
+    public void Playing_the_stages_on_several_threads_prints_the_same_table_with_the_same_exit_code_as_one_by_one()
+    {
+        var oneByOne = new StringWriter();
+        var together = new StringWriter();
+
+        int oneByOneCode = LevelCommands.RunSimulate("all", "1..2", null, false, null, 1, oneByOne);
+        int togetherCode = LevelCommands.RunSimulate("all", "1..2", null, false, null, 6, together);
+
+        Assert.Equal(oneByOne.ToString(), together.ToString());
+        Assert.Equal(oneByOneCode, togetherCode);
     }
 
     [Fact]
@@ -24,8 +37,8 @@ public sealed class SimulationTests
         var output = new StringWriter();
 
         // Stage_2: the toy corner is a correct place, the middle of the room is not.
-        Assert.Equal(0, LevelCommands.RunSimulate("2", "1..2", "route:0,-7.5;5.2,-4.2", false, null, output));
-        Assert.Equal(0, LevelCommands.RunSimulate("2", "1..2", "route:0,-7.5;0,-2", false, null, output));
+        Assert.Equal(0, LevelCommands.RunSimulate("2", "1..2", "route:0,-7.5;5.2,-4.2", false, null, 1, output));
+        Assert.Equal(0, LevelCommands.RunSimulate("2", "1..2", "route:0,-7.5;0,-2", false, null, 1, output));
 
         var rows = output.ToString().Split('\n').Where(l => l.TrimStart().StartsWith("2 ", StringComparison.Ordinal)).ToList();
         Assert.Contains("100%    100%", rows[0]);

@@ -37,20 +37,30 @@ public static class LevelCommands
         var player = new Option<string?>("--player") { Description = "hide, wrong, stay or route:x,z;x,z;... (default: hide, wrong and stay in turn)" };
         var json = new Option<bool>("--json") { Description = "Print the summaries as JSON" };
         var map = new Option<string?>("--map") { Description = "Write a top-down PNG of every level played, with where the catches happened, into this folder" };
+        var jobs = new Option<int>("--jobs") { Description = "How many stages to play at once, each in its own world (default: one per core)", DefaultValueFactory = _ => Environment.ProcessorCount };
         var command = new Command("simulate", "Play levels headless with a scripted player and check that hiding wins and not hiding loses")
         {
-            stage, seeds, player, json, map,
+            stage, seeds, player, json, map, jobs,
         };
-        command.SetAction(r => RunSimulate(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(map), Console.Out));
+        command.SetAction(r => RunSimulate(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(map), r.GetValue(jobs), Console.Out));
         return command;
     }
 
-    public static int RunSimulate(string stageText, string seedsText, string? playerText, bool json, string? mapFolder, TextWriter output)
+    /// <summary>
+    /// Plays the chosen levels and prints their table. The stages run <paramref name="jobs"/> at a time, each in its
+    /// own world on its own thread; the table and the exit code do not depend on how many.
+    /// </summary>
+    public static int RunSimulate(string stageText, string seedsText, string? playerText, bool json, string? mapFolder, int jobs, TextWriter output)
     {
         if (FindFolder(null) is not { } levelsFolder) return USAGE_ERROR;
         if (SimulationOptions.Parse(stageText, seedsText, playerText, out var error) is not { } options)
         {
             Console.Error.WriteLine("error: " + error);
+            return USAGE_ERROR;
+        }
+        if (jobs < 1)
+        {
+            Console.Error.WriteLine($"error: --jobs expects a whole number of at least 1 (got {jobs})");
             return USAGE_ERROR;
         }
         var levels = new List<(int Stage, LevelData Level)>();
@@ -66,33 +76,38 @@ public static class LevelCommands
             levels.Add((n, read.Level));
         }
 
-        int total = levels.Count * options.Players.Count * options.Seeds.Count(), done = 0;
+        // A level without wrong spots has nothing for the wrong player to walk: its row says so and it plays no runs.
+        var rows = (from l in levels from choice in options.Players
+                    select (l.Stage, l.Level, Choice: choice, Skipped: choice.Plan == PlayerPlan.Wrong && l.Level.Tools.TemptingSpots.Count == 0)).ToList();
+        var planned = (from row in rows where !row.Skipped from seed in options.Seeds select (row.Stage, row.Level, row.Choice, Seed: seed)).ToList();
+        int seedCount = options.Seeds.Count(), total = rows.Count * seedCount, done = total - planned.Count;
         var progress = ProgressBar.ForTerminal(total);
+        var played = new StageRun[planned.Count];
+        var progressLock = new object();
+        Parallel.For(0, planned.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var (n, level, choice, seed) = planned[i];
+            played[i] = StageSimulation.Play(level, n, seed, choice);
+            lock (progressLock) progress?.Show(++done, $"level {n} {choice}");
+        });
+        progress?.Clear();
+
+        // The rows and the catches in the order of the levels, the players and the seeds, however the runs interleaved.
         var summaries = new List<LevelSummary>();
         var catches = new Dictionary<int, List<System.Numerics.Vector2>>();
-        foreach (var (n, level) in levels)
+        int next = 0;
+        foreach (var (n, _, choice, skipped) in rows)
         {
-            foreach (var choice in options.Players)
+            if (skipped)
             {
-                if (choice.Plan == PlayerPlan.Wrong && level.Tools.TemptingSpots.Count == 0)
-                {
-                    summaries.Add(LevelSummary.Skipped(n, choice.ToString(), "skipped: the level lists no wrong spots in its tools"));
-                    done += options.Seeds.Count();
-                    continue;
-                }
-                var runs = new List<StageRun>();
-                foreach (var seed in options.Seeds)
-                {
-                    var run = StageSimulation.Play(level, n, seed, choice);
-                    runs.Add(run);
-                    if (!catches.TryGetValue(n, out var list)) catches[n] = list = [];
-                    list.AddRange(run.Catches);
-                    progress?.Show(++done, $"level {n} {choice}");
-                }
-                summaries.Add(LevelSummary.Of(n, choice.ToString(), runs));
+                summaries.Add(LevelSummary.Skipped(n, choice.ToString(), "skipped: the level lists no wrong spots in its tools"));
+                continue;
             }
+            var runs = played[next..(next += seedCount)];
+            if (!catches.TryGetValue(n, out var list)) catches[n] = list = [];
+            foreach (var run in runs) list.AddRange(run.Catches);
+            summaries.Add(LevelSummary.Of(n, choice.ToString(), runs));
         }
-        progress?.Clear();
         if (mapFolder is not null && !WriteMaps(mapFolder, levels.Select(l => (l.Stage, l.Level, (IReadOnlyList<System.Numerics.Vector2>)catches.GetValueOrDefault(l.Stage, []))), json ? TextWriter.Null : output))
             return USAGE_ERROR;
         if (json) SimulationTable.WriteJson(summaries, output);

@@ -6,9 +6,11 @@ using Mousehole.Engine.Physics;
 using Mousehole.Engine.UI;
 using QAVI;
 using Quenory.Utils;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Util;
 
+[Collection(WholeProcess.NAME)]
 public class SteadyFrameAllocationTests
 {
     private sealed class Host : Component;

@@ -40,7 +40,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_flapping_network_leaves_one_popup_while_it_is_down_and_none_with_the_game_running_once_it_is_back()
+    public void A_flapping_network_never_has_two_popups_loaded_and_leaves_none_with_the_game_running_once_it_is_back()
     {
         // Down for 0.3 s, back for 0.15 s (the first popup is still closing), down again for 0.5 s.
         using var boot = new BootHarness("""
@@ -48,15 +48,21 @@ public sealed class GateTests
               "network": { "outages": [ { "atSeconds": 2.5, "seconds": 0.3 }, { "atSeconds": 2.95, "seconds": 0.5 } ] } }
             """);
         Assert.True(boot.RunUntilHome());
-        boot.StepSeconds(2.5 - boot.Now);
+        Assert.True(boot.Now < 2.4);
 
-        boot.StepSeconds(3.3 - boot.Now);
-        Assert.IsType<NoInternetPopupController>(boot.Top);
-        Assert.Same(boot.Top, NoInternetPopupController.Instance);
-        Assert.Equal(0, boot.World.Time.TimeScale);
-        Assert.True(InternetChecker.ShowingNoInternetPopup);
+        int most = 0;
+        bool frozenInSecondOutage = true;
+        while (boot.Now < 4)
+        {
+            boot.Step();
+            most = Math.Max(most, boot.World.Scenes.LoadedScenes.Count(s => s.Name == NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME));
+            if (boot.Now is > 3.1 and < 3.45) frozenInSecondOutage &= boot.World.Time.TimeScale == 0;
+            if (boot.Now is > 3.35 and < 3.4) Assert.IsType<NoInternetPopupController>(boot.Top);
+        }
 
-        boot.StepSeconds(4 - boot.Now);
+        Assert.Equal(1, most);
+        Assert.True(frozenInSecondOutage);
+        Assert.Equal(0, boot.Count("A scene data for scene 'NoInternetPopup' already exist. This might lead to errors. Did you load 1 scene multiple times?"));
         Assert.Equal(1, boot.World.Time.TimeScale);
         Assert.False(InternetChecker.ShowingNoInternetPopup);
         Assert.Null(boot.World.Scenes.GetLoaded(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME));

@@ -46,15 +46,25 @@ public sealed class InternetChecker : Component
         bool reachable = World.Device.IsNetworkReachable;
         if (checkInternet && !reachable && !ShowingNoInternetPopup)
         {
-            Manager.Add(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME);
+            // The game freezes at once; a popup still closing from the last outage must be gone before the next
+            // one opens, so a flapping network never has two loaded. A later check opens it.
             GamePause.Hold(PAUSE_HOLDER);
-            ShowingNoInternetPopup = true;
+            if (World.Scenes.GetLoaded(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME) is null)
+            {
+                Manager.Add(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME);
+                ShowingNoInternetPopup = true;
+            }
         }
         else if (reachable && ShowingNoInternetPopup)
         {
             NoInternetPopupController.Instance?.CloseForNetwork();
             GamePause.Release(PAUSE_HOLDER);
             ShowingNoInternetPopup = false;
+        }
+        else if (!ShowingNoInternetPopup)
+        {
+            // An outage that ended (or a gate disarmed) before its popup could open lets the game run again.
+            GamePause.Release(PAUSE_HOLDER);
         }
         timer = (float)(now + checkInterval);
     }

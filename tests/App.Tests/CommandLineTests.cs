@@ -1,10 +1,8 @@
 using Mousehole.Engine.Desktop;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.App.Tests;
 
 /// <summary>The command line as a person types it: what it prints and the exit code it ends with.</summary>
-[Collection(WholeProcess.NAME)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "mousehole-cli-" + Guid.NewGuid().ToString("N")[..8]);

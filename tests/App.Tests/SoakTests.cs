@@ -1,11 +1,9 @@
 using Mousehole.App.Soak;
 using Mousehole.Engine.Logging;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.App.Tests;
 
 /// <summary>The soak: a short run through the real game, and how it judges what it counted.</summary>
-[Collection(WholeProcess.NAME)]
 public sealed class SoakTests
 {
     [Fact]
@@ -198,20 +196,13 @@ public sealed class SoakTests
         const int STAGES = 20_000;
         var ledger = Played(new SoakLedger(warmUpStages: 100, STAGES, () => [("objects", 90), ("routines", 3), ("tweens", 2)], SteadyHeap));
         for (int i = 0; i < 1_000; i++) PlayStage(ledger, win: true);
-        long Kept(int from, int to)
-        {
-            long before = GC.GetTotalMemory(forceFullCollection: true);
-            for (int i = from; i < to; i++) PlayStage(ledger, win: i % 3 == 0);
-            return GC.GetTotalMemory(forceFullCollection: true) - before;
-        }
+        long before = GC.GetTotalMemory(forceFullCollection: true);
 
-        // The heap's size counts a block of every thread that allocated meanwhile (the test runner's too): what the
-        // ledger keeps per stage shows in both halves, a stray block in one.
-        const int HALF = (STAGES - 1_000) / 2;
-        long kept = Math.Min(Kept(1_000, 1_000 + HALF), Kept(1_000 + HALF, STAGES));
+        for (int i = 1_000; i < STAGES; i++) PlayStage(ledger, win: i % 3 == 0);
+        long kept = GC.GetTotalMemory(forceFullCollection: true) - before;
         ledger.Finish();
 
-        Assert.True(kept < 16_000, $"{kept} bytes kept over each half of {STAGES - 1_000} stages");
+        Assert.True(kept < 16_000, $"{kept} bytes kept over {STAGES - 1_000} stages");
         Assert.True(ledger.HeldUp(STAGES));
     }
 

@@ -1,9 +1,7 @@
 using Mousehole.Engine.Logging;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.Engine.Tests.Logging;
 
-[Collection(WholeProcess.NAME)]
 public class LoggerTests
 {
     [Fact]

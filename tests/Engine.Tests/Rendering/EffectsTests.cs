@@ -3,11 +3,9 @@ using Mousehole.Engine.Core;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Rendering;
 using Mousehole.Engine.UI;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.Engine.Tests.Rendering;
 
-[Collection(WholeProcess.NAME)]
 public class EffectsTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

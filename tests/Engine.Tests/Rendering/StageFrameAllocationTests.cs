@@ -5,11 +5,9 @@ using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Physics;
 using Mousehole.Engine.Rendering;
 using Mousehole.Engine.Tweening;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.Engine.Tests.Rendering;
 
-[Collection(WholeProcess.NAME)]
 public class StageFrameAllocationTests
 {
     /// <summary>Walks its body round a circle, as a steered character does.</summary>

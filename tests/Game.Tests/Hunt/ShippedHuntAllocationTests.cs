@@ -5,12 +5,10 @@ using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
 using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Hunt;
 
 /// <summary>The hunt of shipped levels, played from home through the gameplay scene, in its steady frames.</summary>
-[Collection(WholeProcess.NAME)]
 public class ShippedHuntAllocationTests
 {
     [Theory]

@@ -1,10 +1,8 @@
 using Mousehole.Services;
 using Mousehole.Services.Mediation;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Services;
 
-[Collection(WholeProcess.NAME)]
 public sealed class ServiceFrameTests
 {
     [Fact]

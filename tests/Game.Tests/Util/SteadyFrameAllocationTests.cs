@@ -6,11 +6,9 @@ using Mousehole.Engine.Physics;
 using Mousehole.Engine.UI;
 using QAVI;
 using Quenory.Utils;
-using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Util;
 
-[Collection(WholeProcess.NAME)]
 public class SteadyFrameAllocationTests
 {
     private sealed class Host : Component;

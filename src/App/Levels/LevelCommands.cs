@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime.ExceptionServices;
 using Mousehole.Game.Content.Stage;
 
 namespace Mousehole.App.Levels;
@@ -84,7 +85,7 @@ public static class LevelCommands
         var progress = ProgressBar.ForTerminal(total);
         var played = new StageRun[planned.Count];
         var progressLock = new object();
-        Parallel.For(0, planned.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        PlayEach(planned.Count, jobs, i =>
         {
             var (n, level, choice, seed) = planned[i];
             played[i] = StageSimulation.Play(level, n, seed, choice);
@@ -113,6 +114,35 @@ public static class LevelCommands
         if (json) SimulationTable.WriteJson(summaries, output);
         else SimulationTable.Write(summaries, output);
         return summaries.All(s => s.Passed) ? 0 : FAILED;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="play"/> for 0 to count - 1 on <paramref name="jobs"/> threads of its own, each taking the
+    /// next index when it is free; rethrows the first exception once all have stopped. Not the thread pool's threads:
+    /// a world waits each frame for its services' callbacks, which run there.
+    /// </summary>
+    private static void PlayEach(int count, int jobs, Action<int> play)
+    {
+        int next = -1;
+        ExceptionDispatchInfo? failure = null;
+        var workers = new Thread[Math.Min(jobs, count)];
+        for (int w = 0; w < workers.Length; w++)
+        {
+            workers[w] = new Thread(() =>
+            {
+                try
+                {
+                    for (int i; Volatile.Read(ref failure) is null && (i = Interlocked.Increment(ref next)) < count;) play(i);
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+                }
+            }) { Name = $"simulate {w + 1}", IsBackground = true };
+            workers[w].Start();
+        }
+        foreach (var worker in workers) worker.Join();
+        failure?.Throw();
     }
 
     /// <summary>One map per level into the folder; false after saying why the folder cannot take them.</summary>

@@ -21,7 +21,7 @@ public sealed record LevelData(
     IReadOnlyList<LevelDecoy> Decoys,
     LevelBoss Boss,
     IReadOnlyList<LevelWinTrigger> WinTriggers,
-    IReadOnlyList<LevelJumpPad> JumpPads,
+    IReadOnlyDictionary<LevelPropKind, object> Kinds,
     IReadOnlyList<LevelNavLink> NavLinks,
     IReadOnlyList<LevelMovingProp> MovingProps,
     LevelTutorial Tutorial,
@@ -52,8 +52,6 @@ public sealed record LevelData(
     private static readonly LevelMember<LevelBoss> BossM = LevelMember.Required("boss", LevelBoss.Format, "the hunter and its tuning");
     private static readonly LevelMember<IReadOnlyList<LevelWinTrigger>> WinTriggersM = LevelMember.Required("winTriggers",
         LevelValues.List(LevelWinTrigger.Format, 1), "the correct places");
-    private static readonly LevelMember<IReadOnlyList<LevelJumpPad>> JumpPadsM = LevelMember.Optional("jumpPads",
-        LevelValues.List(LevelJumpPad.Format), [], "pads that throw a character up to a place off the floor");
     private static readonly LevelMember<IReadOnlyList<LevelNavLink>> NavLinksM = LevelMember.Optional("navLinks",
         LevelValues.List(LevelNavLink.Format), [], "shortcuts bots may take while hiding, closed when the hunt begins");
     private static readonly LevelMember<IReadOnlyList<LevelMovingProp>> MovingPropsM = LevelMember.Optional("movingProps",
@@ -67,14 +65,14 @@ public sealed record LevelData(
         "for the level tools only; the game ignores it");
 
     internal static readonly LevelShape<LevelData> Format = new(
-        [SchemaM, ThemeM, PaletteM, BoundsM, CountdownM, CameraM, ObstaclesM, PropsM, PlayerM, BotsM, DecoysM, BossM, WinTriggersM, JumpPadsM,
-            NavLinksM, MovingPropsM, TutorialM, NamesM, MusicM, ToolsM],
+        [SchemaM, ThemeM, PaletteM, BoundsM, CountdownM, CameraM, ObstaclesM, PropsM, PlayerM, BotsM, DecoysM, BossM, WinTriggersM,
+            .. LevelPropKinds.All.Select(k => k.Member), NavLinksM, MovingPropsM, TutorialM, NamesM, MusicM, ToolsM],
         n =>
         {
             SchemaM.Read(n);
             return new LevelData(ThemeM.Read(n), PaletteM.Read(n), BoundsM.Read(n), CountdownM.Read(n), CameraM.Read(n), ObstaclesM.Read(n),
-                PropsM.Read(n), PlayerM.Read(n), BotsM.Read(n), DecoysM.Read(n), BossM.Read(n), WinTriggersM.Read(n), JumpPadsM.Read(n),
-                NavLinksM.Read(n), MovingPropsM.Read(n), TutorialM.Read(n), NamesM.Read(n), MusicM.Read(n), ToolsM.Read(n));
+                PropsM.Read(n), PlayerM.Read(n), BotsM.Read(n), DecoysM.Read(n), BossM.Read(n), WinTriggersM.Read(n),
+                LevelPropKinds.All.ToDictionary(k => k, k => k.Read(n)), NavLinksM.Read(n), MovingPropsM.Read(n), TutorialM.Read(n), NamesM.Read(n), MusicM.Read(n), ToolsM.Read(n));
         });
 }
 
@@ -229,14 +227,6 @@ public sealed record LevelWinTrigger(string Name, Vector3 Position, Vector3 Size
 
     internal static readonly LevelShape<LevelWinTrigger> Format = new([NameM, PositionM, SizeM, FormsM],
         n => new LevelWinTrigger(NameM.Read(n), PositionM.Read(n), SizeM.Read(n), FormsM.Read(n)));
-}
-
-public sealed record LevelJumpPad(Vector2 Position, Vector3 Landing)
-{
-    private static readonly LevelMember<Vector2> PositionM = LevelMember.Required("position", LevelValues.Point, "where the pad lies");
-    private static readonly LevelMember<Vector3> LandingM = LevelMember.Required("landing", LevelValues.Place, "the place it throws a character to (a shelf top, say)");
-
-    internal static readonly LevelShape<LevelJumpPad> Format = new([PositionM, LandingM], n => new LevelJumpPad(PositionM.Read(n), LandingM.Read(n)));
 }
 
 /// <summary>A shortcut bots may take while hiding; it closes when the hunt begins.</summary>

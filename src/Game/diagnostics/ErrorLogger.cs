@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Mousehole.Engine;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Storage;
 
 namespace Quenory.Utils;
 
@@ -14,7 +15,8 @@ namespace Quenory.Utils;
 /// </summary>
 /// <remarks>
 /// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
-/// the write fails part-way, cut back off so the file never holds half an entry. A line logged off the main
+/// the write fails part-way, cut back off so the file never holds half an entry. A link, folder or pipe in the
+/// file's place is moved aside and a new file started. A line logged off the main
 /// thread is toasted at the start of the next frame, since scene objects are only built on the main thread.
 /// The logger's own console lines are never captured again.
 /// </remarks>
@@ -181,35 +183,14 @@ public static class ErrorLogger
     {
         var path = LogFilePath(world.Device.DataFolder, localNow);
         var bytes = Encoding.UTF8.GetBytes(msg + "\n");
+        string? movedAside;
         lock (FileLock)
         {
-            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
-            long end = stream.Seek(0, SeekOrigin.End);
-            try
-            {
-                stream.Write(bytes);
-                stream.Flush();
-            }
-            catch (IOException)
-            {
-                CutBack(stream, end);
-                throw;
-            }
+            // Whole entries only, never through a link or into a pipe: what stood in the file's place is moved aside.
+            SetAside.Append(LocalDisk.Instance, path, bytes, world.Options.WallClock, out movedAside);
         }
+        if (movedAside is not null) WriteOwnLine(() => world.Log.Warning(movedAside));
         WriteOwnLine(() => world.Log.Info("Message logged to " + path));
-    }
-
-    /// <summary>Removes what a failed write left of an entry.</summary>
-    private static void CutBack(FileStream stream, long length)
-    {
-        try
-        {
-            stream.SetLength(length);
-        }
-        catch (IOException)
-        {
-            // The file is as unwritable as the entry was; nothing more can be done for it.
-        }
     }
 
     private static void ReportFileFailure(World world, LoggerState state, Exception e)

@@ -11,7 +11,7 @@ namespace Mousehole.App;
 /// from the data folder at the start (a regular file only) and back with a rename when this object is disposed.
 /// Without a usable file the start only lacks that head start.
 /// </summary>
-internal sealed class StartupProfile : IDisposable
+public sealed class StartupProfile : IDisposable
 {
     public const string FILE_NAME = "startup.jitprofile";
 

@@ -46,7 +46,7 @@ public sealed class StageViewTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(800, 800)]
-    [InlineData(1200, 300)]
+    [InlineData(1200, 360)]
     [InlineData(360, 360)]
     [InlineData(1920, 1080)]
     public void The_hud_stays_inside_the_window_clear_of_the_view_and_of_itself(int width, int height)

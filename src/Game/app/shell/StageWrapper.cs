@@ -31,12 +31,14 @@ public static class StageWrapper
     /// Loads the stage's level scene additively with its activation held until it is ready. The routine runs on the
     /// persistent manager object, so a held load is always released even when the gameplay scene goes first.
     /// </summary>
-    public static void LoadStageSceneFromIndex(int index) =>
-        Manager.Object.StartRoutine(LoadLevel(GetStageIndexToLoad(index)));
-
-    private static IEnumerator LoadLevel(int level)
+    public static void LoadStageSceneFromIndex(int index)
     {
-        var world = World.Current;
+        var host = Manager.Object;
+        host.StartRoutine(LoadLevel(host.World, GetStageIndexToLoad(index)));
+    }
+
+    private static IEnumerator LoadLevel(World world, int level)
+    {
         var name = SceneNameOf(level);
         // A level whose file did not load was reported at start-up and never registered: no load to try.
         if (world.Scenes.IsRegistered(name))
@@ -58,6 +60,6 @@ public static class StageWrapper
             yield break;
         }
         world.Log.Error($"Level scene '{name}' ({file}) could not be loaded; level {FALLBACK_LEVEL} is played instead");
-        yield return LoadLevel(FALLBACK_LEVEL);
+        yield return LoadLevel(world, FALLBACK_LEVEL);
     }
 }

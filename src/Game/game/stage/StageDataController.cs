@@ -27,11 +27,7 @@ public sealed class StageDataController : Component
     }
 
     /// <summary>The live stage controller, or null before a level scene's controller exists and after it is destroyed.</summary>
-    public static StageDataController? Instance
-    {
-        get => World.CurrentOrNull?.State<Slot>().Instance;
-        private set => World.Current.State<Slot>().Instance = value;
-    }
+    public static StageDataController? Instance => World.CurrentOrNull?.State<Slot>().Instance;
 
     public PhaseGameStat PhaseGame = PhaseGameStat.PhaseHide;
 
@@ -77,7 +73,7 @@ public sealed class StageDataController : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        World.State<Slot>().Instance = this;
         World.Events.Subscribe(_onGameEvent);
     }
 
@@ -96,7 +92,8 @@ public sealed class StageDataController : Component
     protected override void OnDestroyed()
     {
         World.Events.Unsubscribe(_onGameEvent);
-        if (Instance == this) Instance = null;
+        var slot = World.State<Slot>();
+        if (slot.Instance == this) slot.Instance = null;
     }
 
     /// <summary>Start-up: object forms, names, the ready phase and the hide routine; a level without a HUD stops at the ready phase.</summary>
@@ -121,10 +118,15 @@ public sealed class StageDataController : Component
         _isShowPopup = false;
     }
 
-    /// <summary>The desktop debugging shortcut: key H starts the hunt in a development build.</summary>
+    /// <summary>
+    /// The desktop debugging shortcut: key H starts the hunt in a development build. It hands over through the HUD, as
+    /// the hide button does (without its interstitial), so the countdown, its tick and the hide button go too.
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (World.Device.IsDevelopmentBuild && World.Input.WentDown(Key.H)) OnPhaseHuntStart();
+        if (!World.Device.IsDevelopmentBuild || !World.Input.WentDown(Key.H)) return;
+        if (_subscribedHud is { } hud) hud.ChangeHuntPhase();
+        else OnPhaseHuntStart();
     }
 
     /// <summary>Bots draw distinct names from the pool; the player is "YOU"; decoys get none.</summary>

@@ -74,6 +74,10 @@ public static class LevelBuilder
             if (canvas.RenderMode == Mousehole.Engine.UI.CanvasRenderMode.WorldSpace) canvas.Camera = cameras.Main;
 
         stage.FindAllAbstract();
+        var labels = new List<Transform>();
+        foreach (var character in stage.TotalCharacter)
+            if (character._uiTransform is { } label) labels.Add(label);
+        stage.SceneObject.AddComponent<NameTagLayout>().Track(labels);
     }
 
     private static SceneObject BuildGround(LevelData level)

@@ -77,6 +77,34 @@ public sealed class StageViewTests
                 Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1200, 360)]
+    [InlineData(360, 360)]
+    public void The_settings_card_and_the_result_card_fit_the_window(int width, int height)
+    {
+        using var game = Stage(2, width, height);
+        var window = new Rect(0, 0, width, height);
+        game.Tap("SettingButton");
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is SettingController { IsShown: true }, 2));
+        var settings = Manager.TopController()!.SceneObject.FindActive("Panel")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(Within(settings, window), $"the settings card {settings} leaves the {width}x{height} window");
+        foreach (var name in new[] { "Close", "Music" })
+        {
+            var control = Manager.TopController()!.SceneObject.FindActive(name)!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(Within(control, settings), $"{name} {control} leaves the card {settings}");
+        }
+        ((SettingController)Manager.TopController()!).OnCloseSetting();
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is GameplayController, 2));
+
+        game.Gameplay.OnWin();
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is ResultController { IsShown: true }, 3));
+        var card = Manager.TopController()!.SceneObject.FindActive("Card")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(Within(card, window), $"the result card {card} leaves the {width}x{height} window");
+        var restart = game.Control<UiRect>("Restart").ScreenRect;
+        Assert.True(Within(restart, card), $"Restart {restart} leaves the card {card}");
+    }
+
     /// <summary>The game from home at a window size, stage <paramref name="stage"/> played up to its hide start.</summary>
     private static ShellHarness Stage(int stage, int width, int height)
     {

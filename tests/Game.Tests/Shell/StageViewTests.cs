@@ -105,6 +105,29 @@ public sealed class StageViewTests
         Assert.True(Within(restart, card), $"Restart {restart} leaves the card {card}");
     }
 
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 15));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void During_the_hunt_the_player_standing_at_its_start_stays_inside_the_recording_frame(int stage)
+    {
+        using var game = Stage(stage, 540, 960);
+        var controller = StageDataController.Instance!;
+        var player = controller.Player!;
+        controller.OnPhaseHuntStart();
+        // The hunt's camera comes on after a short delay and blends over about a second.
+        game.Host.StepSeconds(2.5);
+        var frame = game.Named("RecordOverlay").GetComponent<UiRect>()!.ScreenRect;
+        var misses = new List<string>();
+        for (int i = 0; i < 6 * 60 && player.SceneObject.ActiveInHierarchy && player.Transform.Position.Y < 0.5f; i++)
+        {
+            var at = controller.CameraMain!.WorldToScreenPoint(player.Transform.Position);
+            if (at.Z <= 0 || !frame.Contains(new Vector2(at.X, at.Y))) misses.Add($"{game.World.Time.Now:0.00} s: {at}");
+            game.Host.Step();
+        }
+        Assert.True(misses.Count == 0, $"Stage_{stage}: the player left the frame {frame} at {string.Join(", ", misses.Take(3))}");
+    }
+
     /// <summary>The game from home at a window size, stage <paramref name="stage"/> played up to its hide start.</summary>
     private static ShellHarness Stage(int stage, int width, int height)
     {

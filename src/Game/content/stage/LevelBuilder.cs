@@ -68,12 +68,20 @@ public static class LevelBuilder
         var cameras = StageCameras.Build(level, player);
         stage.CameraMain = cameras.Main;
         stage._cameraBoss = cameras.Boss;
+        var focus = SceneObject.Create("Hunt Focus").AddComponent<HuntFocus>();
+        focus.Boss = stage._bossAIController?.Transform;
+        focus.Player = player.Transform;
+        stage._huntFocus = focus.Transform;
         stage._cameraTutor = cameras.Tutor;
         TutorialVisuals.Build(level, cameras.Tutor);
         foreach (var canvas in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Mousehole.Engine.UI.Canvas>(includeInactive: true)))
             if (canvas.RenderMode == Mousehole.Engine.UI.CanvasRenderMode.WorldSpace) canvas.Camera = cameras.Main;
 
         stage.FindAllAbstract();
+        var labels = new List<Transform>();
+        foreach (var character in stage.TotalCharacter)
+            if (character._uiTransform is { } label) labels.Add(label);
+        stage.SceneObject.AddComponent<NameTagLayout>().Track(labels);
     }
 
     private static SceneObject BuildGround(LevelData level)

@@ -14,6 +14,12 @@ public sealed record WindowOptions
     /// <summary>The widest or tallest window the host asks for, in pixels.</summary>
     public const int MAX_SIDE = 16384;
 
+    /// <summary>
+    /// The smallest side the window may be resized to, in pixels: below it the portrait layout, fitted whole into
+    /// the window, has text too small to read.
+    /// </summary>
+    public const int MIN_SIDE = 360;
+
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
     public string Title { get; init; } = "Mousehole";
@@ -43,6 +49,9 @@ public sealed record WindowOptions
         return null;
     }
 }
+
+/// <summary>The window could not be made (no OpenGL): the message says what is missing and what to try.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
 
 /// <summary>
 /// Runs a world in a native window: the window's input and size go in before each frame, the frame's 3D view
@@ -135,9 +144,10 @@ public sealed class RaylibHost : IDisposable
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(GraphicsCheck.Help("no OpenGL context could be made"));
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowOptions.MIN_SIDE, WindowOptions.MIN_SIDE);
         var layer = WindowLayer.Find();
         MouseButtonEvents.Listen(layer);
         WindowRepaints.Listen(layer);
@@ -148,12 +158,15 @@ public sealed class RaylibHost : IDisposable
         _audio = _options.Audio ? AudioDevice.Open(_world.Log) : AudioDevice.None();
     }
 
-    /// <summary>Runs until the window is closed, or for <paramref name="seconds"/> of real time when given.</summary>
-    public void Run(double? seconds = null)
+    /// <summary>
+    /// Runs until the window is closed, <paramref name="stop"/> answers true (asked between frames), or for
+    /// <paramref name="seconds"/> of real time when given.
+    /// </summary>
+    public void Run(double? seconds = null, Func<bool>? stop = null)
     {
         Open();
         double end = _world.Time.RealNow + (seconds ?? double.PositiveInfinity);
-        while (!CloseRequested && _world.Time.RealNow < end) Frame();
+        while (!CloseRequested && stop?.Invoke() != true && _world.Time.RealNow < end) Frame();
     }
 
     /// <summary>

@@ -36,6 +36,7 @@ public class NavigationBenchmarks
             }
         }
         Console.WriteLine($"// paths found {found}/{_level.Pairs.Length}, mean length {total / found:F3}");
+        SteadyState.Warm(() => Build(), () => PathQuery(), () => NearestPoint());
     }
 
     [Benchmark]

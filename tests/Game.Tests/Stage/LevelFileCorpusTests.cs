@@ -49,7 +49,7 @@ public sealed class LevelFileCorpusTests : IDisposable
             [BadFiles.InvalidUtf8.Name] = "cannot be read: it is not UTF-8 text",
             [BadFiles.LoneSurrogateValue.Name] = "(file): not valid JSON: a text holds a lone surrogate escape",
             [BadFiles.LoneSurrogateName.Name] = "(file): not valid JSON: a text holds a lone surrogate escape",
-            [BadFiles.OverSizeLimit.Name] = "(file): cannot be read: it is 33556991 bytes, over the limit of 33554432",
+            [BadFiles.OverSizeLimit.Name] = "(file): cannot be read: it is 33557025 bytes, over the limit of 33554432",
             [BadFiles.ByteOrderMark.Name] = "",
             [BadFiles.Folder.Name] = "(file): cannot be read: it is a folder, not a file",
             [BadFiles.NamedPipe.Name] = "(file): cannot be read: it is a named pipe",
@@ -58,7 +58,7 @@ public sealed class LevelFileCorpusTests : IDisposable
             [RepeatedMember.Name] = "(file): not valid JSON: Duplicate property 'countdown'",
             [LoneSurrogateTheme.Name] = "(file): not valid JSON: a text holds a lone surrogate escape",
             [NotAnObject.Name] = "(root): expected an object",
-            [FiftyMegabytes.Name] = "(file): cannot be read: it is 52431359 bytes, over the limit of 33554432",
+            [FiftyMegabytes.Name] = "(file): cannot be read: it is 52431393 bytes, over the limit of 33554432",
         };
         var rows = new TheoryData<BadFile, string>();
         foreach (var bad in BadFiles.Rows(own: [HugeNumber, WrongType, RepeatedMember, LoneSurrogateTheme, NotAnObject, FiftyMegabytes]))

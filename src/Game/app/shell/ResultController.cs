@@ -28,6 +28,7 @@ public sealed class ResultController : Controller
 
     internal SceneObject? winObject;
     internal SceneObject? loseObject;
+    internal UiParticleBurst? winBurst;
     internal TextLabel? txtCountdown;
     internal Image? imgCountDown;
 
@@ -83,6 +84,8 @@ public sealed class ResultController : Controller
         bool isWin = _resultData!.IsWin;
         winObject?.SetActive(isWin);
         loseObject?.SetActive(!isWin);
+        // A win celebrates: a burst of sparks round the mouse as the card opens.
+        if (isWin) winBurst?.Play();
         if (ResultSound() is { } sound) SoundAndVibration.Instance.PlaySoundFx(sound._sound, 1f, false);
         if (UIManager.Instance is { } hud)
         {

@@ -14,6 +14,7 @@ namespace Mousehole.Game.Content.Stage;
 public static class TutorialVisuals
 {
     public const string HAND = "HandDrag";
+    public const string TAP_HIDE = "TapHide";
     public const string SPOT = "SpotArea";
     public const string PANEL = "TutorialPanel";
     /// <summary>Over the gameplay scene's HUD (0), under every popup (the scene manager gives the first one 10).</summary>
@@ -38,7 +39,8 @@ public static class TutorialVisuals
         line.Enabled = false;
         manager._lineRenderer = line;
         manager._spotArea = Spot(level.Tutorial);
-        manager._handDrag = Hand(obj.Transform);
+        manager._handDrag = Hand(obj.Transform, out var hints);
+        manager._tapHide = TapHide(hints.Transform);
         (manager._canvasDim, manager._panelBG) = Dim(obj.Transform, tutorCamera);
         return manager;
     }
@@ -62,22 +64,52 @@ public static class TutorialVisuals
     }
 
     /// <summary>A pointing hand over the joystick area, sliding left and right to show a drag.</summary>
-    private static SceneObject Hand(Transform parent)
+    private static SceneObject Hand(Transform parent, out Canvas canvas)
     {
-        var canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
+        canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
         var hand = UiFactory.Rect(HAND, canvas.Transform, new Vector2(200, 260));
         hand.Place(new Vector2(0.5f, 0), new Vector2(200, 260), new Vector2(0, 330));
-        var skin = new Color(1f, 0.86f, 0.72f);
-        var outline = new Color(0.35f, 0.22f, 0.15f);
-        Part(hand.Transform, "Touch", new Color(1f, 1f, 1f, 0.45f), ImageShape.Circle, new Vector2(120, 120), new Vector2(0, 100));
-        Part(hand.Transform, "Finger Outline", outline, ImageShape.RoundedRectangle, new Vector2(58, 128), new Vector2(0, 40));
-        Part(hand.Transform, "Finger", skin, ImageShape.RoundedRectangle, new Vector2(46, 118), new Vector2(0, 40));
-        Part(hand.Transform, "Palm Outline", outline, ImageShape.RoundedRectangle, new Vector2(132, 122), new Vector2(14, -46));
-        Part(hand.Transform, "Palm", skin, ImageShape.RoundedRectangle, new Vector2(120, 110), new Vector2(14, -46));
-        Part(hand.Transform, "Thumb", skin, ImageShape.RoundedRectangle, new Vector2(40, 74), new Vector2(-52, -30));
+        Finger(hand.Transform, down: false);
         hand.SceneObject.AddComponent<HandDragHint>();
         hand.SceneObject.SetActive(false);
         return hand.SceneObject;
+    }
+
+    /// <summary>
+    /// The last step: "Now tap HIDE!" over the hide button's place at the bottom right and a hand pressing on it,
+    /// bobbing as a tap would. Nothing of it takes a press, so the button below stays pressable.
+    /// </summary>
+    private static SceneObject TapHide(Transform canvas)
+    {
+        var root = UiFactory.Rect(TAP_HIDE, canvas);
+        root.Stretch();
+        var bubble = UiFactory.Image("Bubble", root.Transform, new Color(1f, 0.97f, 0.86f, 0.97f), ImageShape.RoundedRectangle, new Vector2(460, 110));
+        bubble.CornerRadius = 55;
+        bubble.RaycastTarget = false;
+        bubble.Rect.Place(new Vector2(1, 0), bubble.Rect.SizeDelta, new Vector2(-30, 700), new Vector2(1, 0));
+        var text = UiFactory.Label("TapHideText", bubble.Transform, "Now tap HIDE!", 54, new Color(0.25f, 0.16f, 0.12f));
+        text.Rect.Stretch();
+        var hand = UiFactory.Rect("TapHand", root.Transform, new Vector2(200, 260));
+        // Pointing down at the middle of the hide button (its slot: 300x150, 40 in from the right, 380 up).
+        hand.Place(new Vector2(1, 0), new Vector2(200, 260), new Vector2(-190, 560), new Vector2(0.5f, 0.5f));
+        Finger(hand.Transform, down: true);
+        hand.SceneObject.AddComponent<TapHint>();
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    /// <summary>A hand with its finger pointing up, or down (mirrored top to bottom).</summary>
+    private static void Finger(Transform hand, bool down)
+    {
+        var skin = new Color(1f, 0.86f, 0.72f);
+        var outline = new Color(0.35f, 0.22f, 0.15f);
+        var flip = new Vector2(1, down ? -1 : 1);
+        Part(hand, "Touch", new Color(1f, 1f, 1f, 0.45f), ImageShape.Circle, new Vector2(120, 120), new Vector2(0, 100) * flip);
+        Part(hand, "Finger Outline", outline, ImageShape.RoundedRectangle, new Vector2(58, 128), new Vector2(0, 40) * flip);
+        Part(hand, "Finger", skin, ImageShape.RoundedRectangle, new Vector2(46, 118), new Vector2(0, 40) * flip);
+        Part(hand, "Palm Outline", outline, ImageShape.RoundedRectangle, new Vector2(132, 122), new Vector2(14, -46) * flip);
+        Part(hand, "Palm", skin, ImageShape.RoundedRectangle, new Vector2(120, 110), new Vector2(14, -46) * flip);
+        Part(hand, "Thumb", skin, ImageShape.RoundedRectangle, new Vector2(40, 74), new Vector2(-52, -30) * flip);
     }
 
     private static void Part(Transform parent, string name, Color color, ImageShape shape, Vector2 size, Vector2 position)
@@ -123,5 +155,28 @@ public sealed class HandDragHint : Component
         if (_rect is null) return;
         float swing = MathF.Sin((float)World.Time.Now * SPEED);
         _rect.AnchoredPosition = _rest + new Vector2(swing * REACH, 0);
+    }
+}
+
+/// <summary>Bobs the tap hint up and down on real time, as a finger tapping would; the dim pause does not hold it.</summary>
+public sealed class TapHint : Component
+{
+    private const float DEPTH = 40f;
+    private const float SPEED = 5f;
+
+    private UiRect? _rect;
+    private Vector2 _rest;
+
+    protected override void OnStarted()
+    {
+        _rect = GetComponent<UiRect>();
+        _rest = _rect?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_rect is null) return;
+        float bob = MathF.Abs(MathF.Sin((float)World.Time.RealNow * SPEED));
+        _rect.AnchoredPosition = _rest + new Vector2(0, bob * DEPTH);
     }
 }

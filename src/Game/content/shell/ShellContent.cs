@@ -2,7 +2,7 @@ using Mousehole.Engine;
 
 namespace Mousehole.Game.Content.Shell;
 
-/// <summary>Registers the shell's scenes (home, gameplay with its HUD, result, the two templates), the leaderboard row, the sound and parameter assets and the hunt music by name.</summary>
+/// <summary>Registers the shell's scenes (home, gameplay with its HUD, the seek round's, result, the two templates), the leaderboard row, the sound and parameter assets and the hunt music by name.</summary>
 public static class ShellContent
 {
     /// <summary>The screen numbers of home and gameplay in the screen-time events ("end_screen_2", "end_screen_3").</summary>
@@ -13,6 +13,7 @@ public static class ShellContent
     {
         world.Scenes.Register(HomeController.HOME_SCENE_NAME, HomeScene.Build);
         world.Scenes.Register(GameplayController.GAMEPLAY_SCENE_NAME, GameplayScene.Build);
+        world.Scenes.Register(SeekGameplayController.SEEK_SCENE_NAME, SeekGameplayScene.Build);
         world.Scenes.Register(ResultController.RESULT_SCENE_NAME, ResultScene.Build);
         world.Scenes.Register(TemplateController.TEMPLATE_SCENE_NAME, TemplateScenes.BuildMain);
         world.Scenes.Register(PopupTemplateController.POPUPTEMPLATE_SCENE_NAME, TemplateScenes.BuildPopup);

@@ -25,7 +25,11 @@ public sealed record LevelData(
     LevelTutorial Tutorial,
     IReadOnlyList<string> Names,
     IReadOnlyList<string> Music,
-    LevelTools Tools);
+    LevelTools Tools)
+{
+    /// <summary>Seconds a seek round gives the cat to find the mice; twice the countdown unless the file says.</summary>
+    public int SeekLimit { get; init; } = Countdown * 2;
+}
 
 public sealed record LevelPalette(Color Floor, Color FloorAlt, Color Wall, Color Trim, Color Background, Color Ambient);
 

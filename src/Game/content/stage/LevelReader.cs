@@ -65,9 +65,9 @@ public static class LevelReader
     private static LevelData ReadLevel(LevelNode root)
     {
         if (!root.Object("theme", "palette", "bounds", "countdown", "camera", "obstacles", "props", "player", "bots", "decoys", "boss",
-                "winTriggers", "jumpPads", "navLinks", "movingProps", "tutorial", "names", "music", "tools"))
+                "winTriggers", "jumpPads", "navLinks", "movingProps", "tutorial", "names", "music", "tools", "seekLimit"))
             return Empty;
-        return new LevelData(
+        var level = new LevelData(
             root.Text("theme"),
             Palette(root.Member("palette")),
             Bounds(root.Member("bounds")),
@@ -87,6 +87,7 @@ public static class LevelReader
             root.List("names", n => n.AsText()),
             root.List("music", n => n.AsText(), 1),
             Tools(root.Member("tools", required: false)));
+        return root.Member("seekLimit", required: false) is null ? level : level with { SeekLimit = root.Integer("seekLimit", 10, 600) };
     }
 
     private static LevelPalette Palette(LevelNode? node)

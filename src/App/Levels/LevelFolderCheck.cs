@@ -46,6 +46,7 @@ public static partial class LevelFolderCheck
         if (read.Level is not { } level) return new CheckedLevel(number, file, null, read.Errors);
         var errors = new List<LevelError>();
         LevelFairness.Check(level, errors);
+        SeekFairness.Check(level, errors);
         return new CheckedLevel(number, file, level, errors);
     }
 

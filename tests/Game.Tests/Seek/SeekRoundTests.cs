@@ -79,7 +79,8 @@ public sealed class SeekRoundTests
         Assert.Equal(3, round.Hidden);
         Assert.All(round.Mice, m => Assert.True(m.IsCorrectPlace && m.IsInObjectForm, $"{m.Name} is out of place or shows as a mouse"));
         Assert.Equal("0 / 3", seek.Text("FoundCountText"));
-        Assert.Equal("00:30", seek.Text("SeekTimerText"));
+        // Stage_3 sets its own limit of 20 s.
+        Assert.Equal("00:20", seek.Text("SeekTimerText"));
     }
 
     [Fact]
@@ -95,12 +96,12 @@ public sealed class SeekRoundTests
         foreach (var mouse in round.Objects.Where(o => o.IsMouse).ToList())
         {
             seek.CatBeside(mouse);
-            float left = round.TimeLeft;
             seek.Press(SeekHud.POUNCE_KEY);
             Assert.True(round.IsCatching);
+            float left = round.TimeLeft;
             // The clock waits while the cat catches.
             seek.Game.Host.StepSeconds(1f);
-            Assert.Equal(left, round.TimeLeft, 1);
+            Assert.Equal(left, round.TimeLeft);
             Assert.True(seek.Game.Host.RunUntil(() => !round.IsCatching, 5));
             Assert.False(mouse.SceneObject.ActiveInHierarchy);
         }

@@ -87,7 +87,7 @@ public static class LevelReader
             root.List("names", n => n.AsText()),
             root.List("music", n => n.AsText(), 1),
             Tools(root.Member("tools", required: false)));
-        return root.Member("seekLimit", required: false) is null ? level : level with { SeekLimit = root.Integer("seekLimit", 10, 600) };
+        return root.Member("seekLimit", required: false) is null ? level : level with { SeekLimit = root.Integer("seekLimit", 3, 600) };
     }
 
     private static LevelPalette Palette(LevelNode? node)

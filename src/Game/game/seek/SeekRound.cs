@@ -239,6 +239,8 @@ public sealed class SeekRound : Component
         if (_stage is null) return;
         _stage.PhaseGame = PhaseGameStat.PhaseSeek;
         foreach (var character in _stage.TotalCharacter) character.ActiveObjectHide();
+        // The mice's shortcuts close as they do for the hunt: the cat cannot pass a mouse hole.
+        NavMeshLinkController.OnChangeHuntPhase?.Invoke();
         // The hunt's music: now the player is the hunter.
         if (_cat is { BgMusic.Length: > 0 } cat)
             SoundAndVibration.Instance.PlayMusic(cat.BgMusic[World.Random.Range(0, cat.BgMusic.Length)], StageDataController.HUNT_MUSIC_VOLUME);

@@ -14,16 +14,26 @@ namespace Mousehole.Bench;
 /// One headless frame of a stage in the hunt: a 20 × 20 room with furniture, six fading walls, three win zones, a
 /// jump pad, a mouse hole and a swinging lamp; the player, 4 bots and 2 decoys hidden, and the boss re-planning
 /// every 0.5 s on its way to one far bot. The boss is sent back to its start before it comes into range, so the
-/// hunt never ends and every frame is a steady one.
+/// hunt never ends and every frame is a steady one. With more than the seven characters, the rest stand hidden in a
+/// grid in a hall between the screens and the tables, alternately bots and decoys, so the frame's growth with the
+/// number of characters shows.
 /// </summary>
 [MemoryDiagnoser]
 public class HuntFrameBenchmark
 {
+    private const int BASE_CHARACTERS = 7;
+    private const int HALL_COLUMNS = 10;
+    private const int HALL_ROWS = 7;
+    private const float HALL_SPACING = 0.7f;
     private static readonly Vector3 BossStart = new(-8f, 0f, -8f);
+    private static readonly Vector3 HallCorner = new(-8.65f, 0f, -4.2f);
 
     private HeadlessHost _host = null!;
     private BossAIController _boss = null!;
     private AbstractCharacter _chased = null!;
+
+    [Params(BASE_CHARACTERS, BASE_CHARACTERS + 64)]
+    public int Characters { get; set; } = BASE_CHARACTERS;
 
     [GlobalSetup]
     public void Setup()
@@ -114,6 +124,19 @@ public class HuntFrameBenchmark
         _chased = Mouse<BotController>("Dot", new Vector3(8.5f, 0f, -8.5f), stage);
         Mouse<ItemCatch>("Teacup", new Vector3(0.5f, 0f, -0.5f), stage);
         Mouse<ItemCatch>("Muffin", new Vector3(5.5f, 0f, 7.5f), stage);
+        var extra = Characters - BASE_CHARACTERS;
+        if (extra > HALL_COLUMNS * HALL_ROWS) throw new ArgumentOutOfRangeException(nameof(Characters), $"the hall holds {HALL_COLUMNS * HALL_ROWS} characters more");
+        if (extra > 0)
+        {
+            var hallSize = new Vector3(HALL_COLUMNS * HALL_SPACING, 2f, HALL_ROWS * HALL_SPACING);
+            Zone("Hall", HallCorner + new Vector3(hallSize.X - HALL_SPACING, 0f, hallSize.Z - HALL_SPACING) / 2f, hallSize).AddComponent<Wintrigger>();
+        }
+        for (int i = 0; i < extra; i++)
+        {
+            var at = HallCorner + new Vector3(i % HALL_COLUMNS, 0f, i / HALL_COLUMNS) * HALL_SPACING;
+            if (i % 2 == 0) Mouse<BotController>($"Bot {i}", at, stage);
+            else Mouse<ItemCatch>($"Decoy {i}", at, stage);
+        }
 
         _boss = world.Resources.Instantiate(CatTemplate.BOSS_PATH)!.GetComponent<BossAIController>()!;
         _boss.Transform.Position = BossStart;

@@ -22,5 +22,5 @@ p1=$(ticks); m1=$(main_ticks)
 wait "$pid"
 hz=$(getconf CLK_TCK)
 awk -v p=$((p1 - p0)) -v m=$((m1 - m0)) -v hz="$hz" \
-  'BEGIN { printf "CPU over 10 s idle on the home screen: process %.0f %% of a core, main thread %.0f %%\n", p * 100 / (hz * 10), m * 100 / (hz * 10) }'
+  'BEGIN { printf "CPU over 10 s idle on the home screen: process %.1f %% of a core, main thread %.1f %%\n", p * 100 / (hz * 10), m * 100 / (hz * 10) }'
 grep -E '^Ran ' "$out" || cat "$out"

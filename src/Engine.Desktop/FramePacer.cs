@@ -89,8 +89,12 @@ internal sealed class FramePacer
         return seconds;
     }
 
-    /// <summary>Waits until the frame's deadline at <paramref name="framesPerSecond"/>; zero or less does not wait.</summary>
-    public void EndFrame(int framesPerSecond)
+    /// <summary>
+    /// Waits until the frame's deadline at <paramref name="framesPerSecond"/>; zero or less does not wait. Without
+    /// <paramref name="precise"/> all the time left is slept, which may end a little past the deadline: for a frame
+    /// that showed nothing new, where a fraction of a millisecond is not worth a core.
+    /// </summary>
+    public void EndFrame(int framesPerSecond, bool precise = true)
     {
         long now = _clock.Now;
         if (framesPerSecond <= 0)
@@ -102,9 +106,10 @@ internal sealed class FramePacer
         long next = _deadline == long.MinValue ? now : _deadline + period;
         // Late by more than a whole frame: a new cadence from here, not a burst of short frames.
         _deadline = now - next > period ? now : next;
-        long left = _deadline - now;
-        if (left > _preciseTicks) _clock.Sleep(TimeSpan.FromSeconds((left - _preciseTicks) / (double)_clock.TicksPerSecond));
-        while (_clock.Now < _deadline) _clock.Yield();
+        long left = _deadline - now, waited = precise ? _preciseTicks : 0;
+        if (left > waited) _clock.Sleep(TimeSpan.FromSeconds((left - waited) / (double)_clock.TicksPerSecond));
+        if (precise)
+            while (_clock.Now < _deadline) _clock.Yield();
     }
 }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Mousehole.Engine.Desktop;
 
@@ -17,9 +16,6 @@ internal static unsafe class MouseButtonEvents
     private const int LEFT_BUTTON = 0;
     private const int PRESS = 1;
     private const int RELEASE = 0;
-    private const string GET_CURRENT_CONTEXT = "glfwGetCurrentContext";
-    private const string SET_BUTTON_CALLBACK = "glfwSetMouseButtonCallback";
-    private const string GET_CURSOR_POS = "glfwGetCursorPos";
 
     private static readonly Queue<(Vector2 Position, bool Held)> Pending = new();
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _next;
@@ -28,23 +24,16 @@ internal static unsafe class MouseButtonEvents
     public static bool IsListening { get; private set; }
 
     /// <summary>Starts listening on the window just opened; call once after the window opens.</summary>
-    public static void Listen()
+    public static void Listen(WindowLayer? layer)
     {
         Pending.Clear();
         IsListening = false;
-        var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
-        if (!NativeLibrary.TryGetExport(library, nameof(Raylib.InitWindow), out nint anchor)) return;
-        var symbols = NativeSymbols.Of(anchor, nameof(Raylib.InitWindow), [GET_CURRENT_CONTEXT, SET_BUTTON_CALLBACK, GET_CURSOR_POS]);
-        if (symbols is null) return;
-        nint getContext = symbols.Address(GET_CURRENT_CONTEXT), setCallback = symbols.Address(SET_BUTTON_CALLBACK), cursor = symbols.Address(GET_CURSOR_POS);
-        if (getContext == 0 || setCallback == 0 || cursor == 0) return;
-
-        nint window = ((delegate* unmanaged[Cdecl]<nint>)getContext)();
-        if (window == 0) return;
+        nint setCallback = layer?.Address(WindowLayer.SET_BUTTON_CALLBACK) ?? 0, cursor = layer?.Address(WindowLayer.GET_CURSOR_POS) ?? 0;
+        if (setCallback == 0 || cursor == 0) return;
         _cursor = (delegate* unmanaged[Cdecl]<nint, double*, double*, void>)cursor;
         delegate* unmanaged[Cdecl]<nint, int, int, int, void> ours = &OnButton;
         _next = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)
-            ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallback)(window, (nint)ours);
+            ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setCallback)(layer!.Window, (nint)ours);
         IsListening = true;
     }
 

@@ -53,9 +53,10 @@ public sealed record WindowOptions
 public sealed class RaylibHost : IDisposable
 {
     /// <summary>
-    /// An unchanged picture is drawn again after this long all the same: without a compositor the X server keeps
-    /// nothing of a covered window, so an uncovered one shows rubbish until it is drawn. A quarter of a second
-    /// repairs that about as fast as a person notices, for about a fifteenth of the work of drawing at 60 a second.
+    /// Where the window system's requests to draw the picture again cannot be heard, an unchanged picture is drawn
+    /// again after this long all the same: without a compositor the X server keeps nothing of a covered window, so
+    /// an uncovered one shows rubbish until it is drawn. A quarter of a second repairs that about as fast as a
+    /// person notices, for about a fifteenth of the work of drawing at 60 a second.
     /// </summary>
     private const double HEARTBEAT_SECONDS = 0.25;
 
@@ -137,7 +138,9 @@ public sealed class RaylibHost : IDisposable
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
-        MouseButtonEvents.Listen();
+        var layer = WindowLayer.Find();
+        MouseButtonEvents.Listen(layer);
+        WindowRepaints.Listen(layer);
         IsOpen = true;
         _scene = new SceneRenderer();
         _font = new TextFont(_world.Log, fontFile.GetAwaiter().GetResult());
@@ -157,8 +160,9 @@ public sealed class RaylibHost : IDisposable
     /// One frame: input, one world step on the frame's real time (clamped), drawing, then the wait that keeps the
     /// world's target frame rate. The host paces frames itself: the window library's own limiter is never set.
     /// The picture is drawn when it changed, when a capture is asked for, when the window was resized, focused,
-    /// minimised or restored, and every <see cref="HEARTBEAT_SECONDS"/>; otherwise the frame only takes in the
-    /// window's events, which drawing does at its end.
+    /// minimised or restored, and when the window system asks for it again (uncovered), or every
+    /// <see cref="HEARTBEAT_SECONDS"/> where it cannot ask; otherwise the frame only takes in the window's events,
+    /// which drawing does at its end, and sleeps all the time left, since the next frame is likely not drawn either.
     /// </summary>
     public void Frame()
     {
@@ -180,7 +184,9 @@ public sealed class RaylibHost : IDisposable
         _world.Step(_options.FixedFrameTime ?? Math.Min((float)frameTime, GameTime.MAX_FRAME_DELTA));
         _audio.Sync(_world.Audio);
         ulong picture = _signature.Of(_world);
-        if (picture != _shown || _captureRequested || windowChanged || _sinceDrawn >= HEARTBEAT_SECONDS)
+        bool repaint = WindowRepaints.IsListening ? WindowRepaints.Take() : _sinceDrawn >= HEARTBEAT_SECONDS;
+        bool draw = picture != _shown || _captureRequested || windowChanged || repaint;
+        if (draw)
         {
             Draw();
             _shown = picture;
@@ -193,7 +199,7 @@ public sealed class RaylibHost : IDisposable
             FramesSkipped++;
         }
         FirstFrameAfterStart ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
-        _pacer.EndFrame(_options.LimitFrameRate ? _world.Time.TargetFrameRate : 0);
+        _pacer.EndFrame(_options.LimitFrameRate ? _world.Time.TargetFrameRate : 0, precise: draw);
     }
 
     /// <summary>Asks for a new window size; the world sees it from the next frame.</summary>

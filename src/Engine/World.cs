@@ -31,7 +31,8 @@ namespace Mousehole.Engine;
 public sealed class World
 {
     private const int MAX_FIXED_STEPS_PER_FRAME = 8;
-    private static World? _current;
+    // Each thread and async flow has its own ambient world, so worlds on two threads never see each other's.
+    private static readonly AsyncLocal<World?> Ambient = new();
     private static readonly ConcurrentDictionary<Type, (bool Fixed, bool Update, bool Late)> HookCache = new();
 
     private readonly List<Component> _fixed = new();
@@ -73,10 +74,17 @@ public sealed class World
         AddSystem(Audio);
     }
 
-    /// <summary>The world the host is running. Game code that the design keeps process-wide reaches it here.</summary>
-    public static World Current => _current ?? throw new InvalidOperationException("No world is running");
+    /// <summary>
+    /// The world stepping on this thread or async flow, or the one made current there. Game code whose API is static
+    /// reaches its world here; code that holds a component, an object or a scene uses that one's world instead.
+    /// </summary>
+    /// <remarks>
+    /// Work started from a flow (tasks, timers, continuations) sees that flow's world, so a service callback raised
+    /// during a frame answers to the world that raised it.
+    /// </remarks>
+    public static World Current => Ambient.Value ?? throw new InvalidOperationException("No world is running on this thread");
 
-    public static World? CurrentOrNull => _current;
+    public static World? CurrentOrNull => Ambient.Value;
 
     public WorldOptions Options { get; }
     public Logger Log { get; }
@@ -107,13 +115,13 @@ public sealed class World
 
     internal int ConstructionDepth { get; private set; }
 
-    /// <summary>Makes this the world that <see cref="Current"/> answers.</summary>
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the world that <see cref="Current"/> answers on this thread or async flow.</summary>
+    public void MakeCurrent() => Ambient.Value = this;
 
-    /// <summary>Leaves no current world, if this one was it.</summary>
+    /// <summary>Leaves this thread or async flow no current world, if this one was it.</summary>
     public void Release()
     {
-        if (_current == this) _current = null;
+        if (Ambient.Value == this) Ambient.Value = null;
     }
 
     /// <summary>The world's single instance of <typeparamref name="T"/>, created on first use.</summary>
@@ -137,9 +145,24 @@ public sealed class World
     }
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
+    /// <remarks>The world is current on this thread while it steps, and whatever was current before is again after.</remarks>
     public void Step(float realDelta)
     {
-        MakeCurrent();
+        var previous = Ambient.Value;
+        // Setting the same world again costs nothing; a host that made it current pays no allocation per frame.
+        Ambient.Value = this;
+        try
+        {
+            RunFrame(realDelta);
+        }
+        finally
+        {
+            Ambient.Value = previous;
+        }
+    }
+
+    private void RunFrame(float realDelta)
+    {
         if (Time.FrameCount == 0) Log.EndEarlyLines();
         Time.Advance(realDelta);
         Input.BeginFrame();
@@ -225,7 +248,7 @@ public sealed class World
 
     internal int QuittingListenerCount => Quitting?.GetInvocationList().Length ?? 0;
 
-    /// <summary>The process-wide state objects, as <see cref="State{T}"/> made them.</summary>
+    /// <summary>The world's state objects, as <see cref="State{T}"/> made them.</summary>
     internal IEnumerable<object> States => _state.Values;
 
     internal void BeginConstruction() => ConstructionDepth++;

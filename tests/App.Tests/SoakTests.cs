@@ -7,15 +7,15 @@ namespace Mousehole.App.Tests;
 public sealed class SoakTests
 {
     [Fact]
-    public void Forty_stages_from_the_boot_hold_up_with_wins_losses_settings_network_drops_and_ads()
+    public void Sixty_stages_from_the_boot_hold_up_with_wins_losses_settings_network_drops_and_ads()
     {
         var output = new StringWriter();
 
-        int code = SoakRun.Run(stages: 40, every: 10, seed: 3, window: false, output);
+        int code = SoakRun.Run(stages: 60, every: 20, seed: 3, window: false, output);
 
         var text = output.ToString();
         Assert.True(code == 0, text);
-        Assert.Contains("Stages: 40 of 40 with an outcome", text);
+        Assert.Contains("Stages: 60 of 60 with an outcome", text);
         Assert.Matches(@"\((\d+) won, (\d+) lost\)", text);
         var played = System.Text.RegularExpressions.Regex.Match(text, @"\((\d+) won, (\d+) lost\)");
         Assert.True(int.Parse(played.Groups[1].Value) > 0 && int.Parse(played.Groups[2].Value) > 0, text);
@@ -34,16 +34,17 @@ public sealed class SoakTests
         { "steady", Repeat(90, 20), Repeat(3, 20), null },
         { "warm-up grows, then steady", [60, 70, 80, 85, .. Repeat(90, 16)], Repeat(3, 20), null },
         { "retries come and go", Repeat(90, 20), [3, 3, 3, 3, 4, 3, 5, 3, 3, 4, 3, 3, 4, 3, 3, 4, 5, 3, 4, 3], null },
-        { "one more object every stage", Enumerable.Range(90, 20).ToArray(), Repeat(3, 20), "objects: at least 94 at the starts of stages 5-8, at least 106 at those of stages 17-20" },
-        { "a routine left running every fourth stage", Repeat(90, 20), Enumerable.Range(0, 20).Select(i => 3 + i / 4).ToArray(), "routines: at least 4 at the starts of stages 5-8, at least 7" },
+        { "a retry that outlives the last quarter's starts", Repeat(90, 20), [3, 3, 3, 3, 2, 3, 3, 2, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3, 3], null },
+        { "one more object every stage", Enumerable.Range(90, 20).ToArray(), Repeat(3, 20), "objects: at most 97 at the starts of stages 5-8, at least 106 at those of stages 17-20" },
+        { "a routine left running every fourth stage", Repeat(90, 20), Enumerable.Range(0, 20).Select(i => 3 + i / 4).ToArray(), "routines: at most 4 at the starts of stages 5-8, at least 7" },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void Counts_are_judged_on_the_lowest_of_the_first_and_last_quarter_after_warm_up(string run, int[] objects, int[] routines, string? growth)
+    public void Counts_grew_only_when_every_start_of_the_last_quarter_holds_more_than_every_start_of_the_first(string run, int[] objects, int[] routines, string? growth)
     {
         _ = run;
-        var ledger = new SoakLedger(warmUpStages: 4, objects.Length, () => Counts(objects[_started], routines[_started]));
+        var ledger = Played(new SoakLedger(warmUpStages: 4, objects.Length, () => Counts(objects[_started], routines[_started]), SteadyHeap));
         for (_started = 0; _started < objects.Length; _started++) PlayStage(ledger, win: true);
         ledger.Finish();
 
@@ -76,37 +77,114 @@ public sealed class SoakTests
         Assert.False(quiet.HeldUp(8 * SoakLedger.MIN_QUARTER));
     }
 
+    /// <summary>
+    /// The heap read at each stage start of a 100-stage run with 20 stages of warm-up (quarters of 20, 41 stages
+    /// from the first's last start to the last's first, so 10.5 kB may grow): the collector's noise, caches that fill
+    /// once, and leaks of a few objects a stage.
+    /// </summary>
+    public static TheoryData<string, Func<int, long>, bool> Heaps => new()
+    {
+        { "steady", _ => 5_000_000, true },
+        { "noise of 150 kB from start to start", stage => 5_000_000 + stage * 7919 % 150_000, true },
+        { "a cache filled during the first quarter", stage => stage < 30 ? 4_800_000 + stage * 1_000 : 4_830_000, true },
+        { "a one-off step of 10 kB between the quarters", stage => stage < 60 ? 5_000_000 : 5_010_000, true },
+        { "three 100-byte objects kept each stage", stage => 5_000_000 + stage * 300, false },
+        { "four kilobytes kept each stage under the same noise", stage => 5_000_000 + stage * 4_000 + stage * 7919 % 150_000, false },
+    };
+
     [Theory]
-    [InlineData(4_000_000, true)]
-    [InlineData(4_190_000, true)]
-    [InlineData(4_210_000, false)]
-    public void The_heap_may_grow_five_percent_from_the_end_of_warm_up_while_resident_memory_is_only_reported(long lastHeap, bool heldUp)
+    [MemberData(nameof(Heaps))]
+    public void The_heap_grew_only_when_every_start_of_the_last_quarter_is_above_the_first_by_more_than_an_allowance_per_stage(string run, Func<int, long> heapAt, bool heldUp)
+    {
+        _ = run;
+        const int STAGES = 100;
+        int stage = 0;
+        var ledger = Played(new SoakLedger(warmUpStages: 20, STAGES, () => Counts(90, 3), () => heapAt(stage)));
+        for (stage = 1; stage <= STAGES; stage++) PlayStage(ledger, win: true);
+        ledger.Finish();
+
+        Assert.Equal(heldUp, ledger.HeldUp(STAGES));
+        Assert.Equal(41 * SoakLedger.HEAP_BYTES_PER_STAGE, ledger.HeapAllowance);
+    }
+
+    [Fact]
+    public void Resident_memory_is_reported_from_the_end_of_warm_up_and_not_judged()
     {
         var ledger = Steady(8 * SoakLedger.MIN_QUARTER, warmUp: 8);
         ledger.Samples.Add(new SoakSample(4, 3_000_000, 150_000_000, 20, []));
         ledger.Samples.Add(new SoakSample(8, 4_000_000, 200_000_000, 20, []));
-        ledger.Samples.Add(new SoakSample(16, lastHeap, 300_000_000, 20, []));
+        ledger.Samples.Add(new SoakSample(16, 4_000_000, 300_000_000, 20, []));
 
-        Assert.Equal(heldUp, ledger.HeldUp(8 * SoakLedger.MIN_QUARTER));
+        Assert.True(ledger.HeldUp(8 * SoakLedger.MIN_QUARTER));
         var summary = new StringWriter();
         ledger.WriteSummary(summary, 8 * SoakLedger.MIN_QUARTER);
         Assert.Contains("Resident memory after warm-up: +50.0 %, 300 MB at the end (not judged)", summary.ToString());
     }
 
+    [Theory]
+    [InlineData(30, 100, 7)]
+    [InlineData(40, 10, 10)]
+    [InlineData(1000, 100, 100)]
+    [InlineData(16, 10, 4)]
+    public void A_run_too_short_for_its_report_interval_warms_up_on_its_first_quarter(int stages, int every, int warmUp) =>
+        Assert.Equal(warmUp, SoakLedger.WarmUpFor(stages, every));
+
     [Fact]
-    public void Too_few_stages_after_warm_up_cannot_hold_up()
+    public void A_run_too_short_to_judge_holds_up_on_its_outcomes_and_says_so()
     {
-        var ledger = new SoakLedger(warmUpStages: 8, 8 + 4 * SoakLedger.MIN_QUARTER - 1, () => Counts(90, 3));
-        for (int i = 0; i < 8 + 4 * SoakLedger.MIN_QUARTER - 1; i++) PlayStage(ledger, win: false);
+        const int STAGES = 4 * SoakLedger.MIN_QUARTER + 1;
+        var ledger = Played(new SoakLedger(SoakLedger.WarmUpFor(STAGES, 100), STAGES, () => Counts(90 + _started++, 3), SteadyHeap));
+        for (int i = 0; i < STAGES; i++) PlayStage(ledger, win: false);
         ledger.Finish();
 
+        var summary = new StringWriter();
+        ledger.WriteSummary(summary, STAGES);
         Assert.False(ledger.CountsJudged);
-        Assert.False(ledger.HeldUp(8 + 4 * SoakLedger.MIN_QUARTER - 1));
+        Assert.True(ledger.HeldUp(STAGES));
+        Assert.Contains("Too short to judge counts and heap: 7 stages after a warm-up of 2 (at least 8)", summary.ToString());
+        Assert.False(ledger.HeldUp(STAGES + 1));
     }
+
+    [Fact]
+    public void The_warm_up_lasts_until_every_level_has_been_played_and_a_run_that_never_plays_them_all_is_not_judged()
+    {
+        const int STAGES = 40, LEVELS_PLAYED_AT = 12;
+        int stage = 0;
+        // Caches fill with each level's first play: the heap and the objects grow until stage 12, then hold.
+        var ledger = new SoakLedger(warmUpStages: 4, STAGES, () => Counts(80 + Math.Min(stage, LEVELS_PLAYED_AT), 3), () => 4_000_000 + Math.Min(stage, LEVELS_PLAYED_AT) * 50_000);
+        for (stage = 1; stage <= STAGES; stage++)
+        {
+            if (stage == LEVELS_PLAYED_AT + 1) ledger.EveryLevelPlayed();
+            PlayStage(ledger, win: true);
+        }
+        ledger.Finish();
+        var summary = new StringWriter();
+        ledger.WriteSummary(summary, STAGES);
+        Assert.True(ledger.HeldUp(STAGES), summary.ToString());
+        Assert.Contains("Warm-up: 12 stages (until every level had been played, and at least 4)", summary.ToString());
+        Assert.Contains("stages 13-19", summary.ToString());
+
+        var neverAll = new SoakLedger(warmUpStages: 4, STAGES, () => Counts(80 + _started++, 3), SteadyHeap);
+        for (int i = 0; i < STAGES; i++) PlayStage(neverAll, win: false);
+        neverAll.Finish();
+        summary = new StringWriter();
+        neverAll.WriteSummary(summary, STAGES);
+        Assert.True(neverAll.HeldUp(STAGES));
+        Assert.Contains("Too short to judge counts and heap: every level had not been played by the end of the run", summary.ToString());
+    }
+
+    /// <summary>A ledger told from the start that every level has been played, so only its minimum warm-up counts.</summary>
+    private static SoakLedger Played(SoakLedger ledger)
+    {
+        ledger.EveryLevelPlayed();
+        return ledger;
+    }
+
+    private static long SteadyHeap() => 5_000_000;
 
     private static SoakLedger Steady(int stages, int warmUp = 0)
     {
-        var ledger = new SoakLedger(warmUp, stages, () => Counts(90, 3));
+        var ledger = Played(new SoakLedger(warmUp, stages, () => Counts(90, 3), SteadyHeap));
         for (int i = 0; i < stages; i++) PlayStage(ledger, win: true);
         ledger.Finish();
         return ledger;
@@ -116,7 +194,7 @@ public sealed class SoakTests
     public void The_ledger_keeps_nothing_per_stage_so_a_long_soak_measures_the_game_not_itself()
     {
         const int STAGES = 20_000;
-        var ledger = new SoakLedger(warmUpStages: 100, STAGES, () => [("objects", 90), ("routines", 3), ("tweens", 2)]);
+        var ledger = Played(new SoakLedger(warmUpStages: 100, STAGES, () => [("objects", 90), ("routines", 3), ("tweens", 2)], SteadyHeap));
         for (int i = 0; i < 1_000; i++) PlayStage(ledger, win: true);
         long before = GC.GetTotalMemory(forceFullCollection: true);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Mousehole.App.Levels;
 using Mousehole.Engine;
 using Mousehole.Engine.Core;
@@ -17,7 +18,8 @@ namespace Mousehole.Window.Tests;
 /// its leaderboard, the replay through an interstitial closed with its X, the win of the replay; then a second
 /// start on the same data folder, where the third stage waits and the music is still off. What the test reads from
 /// the world only tells it where to click and which way to walk. Each step checks pixels of the frame and saves it
-/// to $MOUSEHOLE_SHOTS (else e2e-shots beside the tests).
+/// to $MOUSEHOLE_SHOTS (else e2e-shots beside the tests). The levels are a copy with short countdowns and a brisk
+/// cat, so the test waits out every phase without taking the shipped levels' time over it.
 /// </summary>
 public sealed class EndToEndWindowTests : IDisposable
 {
@@ -32,7 +34,15 @@ public sealed class EndToEndWindowTests : IDisposable
         }
         """;
 
+    /// <summary>The hide phase's length in the copied levels: long enough for the longest route walked here.</summary>
+    private const int COUNTDOWN = 5;
+
+    /// <summary>The cat's speed and pause in the copied levels, so a hunt ends in a few seconds.</summary>
+    private const float CAT_SPEED = 15f;
+    private const float CAT_IDLE = 0f;
+
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "mousehole-e2e-" + Guid.NewGuid().ToString("N")[..8]);
+    private readonly string _levels;
     private readonly string _shots = Environment.GetEnvironmentVariable("MOUSEHOLE_SHOTS") is { Length: > 0 } s ? s : Path.Combine(AppContext.BaseDirectory, "e2e-shots");
 
     public EndToEndWindowTests()
@@ -40,6 +50,19 @@ public sealed class EndToEndWindowTests : IDisposable
         Directory.CreateDirectory(_folder);
         Directory.CreateDirectory(_shots);
         File.WriteAllText(Path.Combine(_folder, "services.json"), SERVICES);
+        _levels = Directory.CreateDirectory(Path.Combine(_folder, "levels")).FullName;
+        foreach (var file in Directory.EnumerateFiles(LevelsFolder.Find()!, "Stage_*.json"))
+        {
+            var level = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+            level["countdown"] = COUNTDOWN;
+            level["boss"]!["speed"] = CAT_SPEED;
+            level["boss"]!["timeIdle"] = CAT_IDLE;
+            // One bot still fills the leaderboard; the others and the decoys only lengthen the cat's round.
+            var bots = level["bots"]!.AsArray();
+            while (bots.Count > 1) bots.RemoveAt(bots.Count - 1);
+            level.Remove("decoys");
+            File.WriteAllText(Path.Combine(_levels, Path.GetFileName(file)), level.ToJsonString());
+        }
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -47,7 +70,7 @@ public sealed class EndToEndWindowTests : IDisposable
     [Fact]
     public void From_the_boot_to_the_third_stage_by_mouse_and_keyboard_and_the_settings_kept_across_a_restart()
     {
-        using (var game = new Session(_folder, _shots))
+        using (var game = new Session(_folder, _levels, _shots))
         {
             game.Until(() => Manager.TopController() is PolicyAgreementController && game.Idle, "the policy gate");
             game.ShotShowing("1-policy", "Accept");
@@ -92,7 +115,7 @@ public sealed class EndToEndWindowTests : IDisposable
             game.Shot("8-stage-3");
         }
 
-        using (var again = new Session(_folder, _shots))
+        using (var again = new Session(_folder, _levels, _shots))
         {
             again.Until(() => Manager.MainController is HomeController && again.Idle && GameServices.Of(again.World).Screen.FullscreenAd is null, "home after the restart", closeAds: true);
             Assert.Equal("Level 3", again.Control<TextLabel>("LevelText").Text);
@@ -112,13 +135,14 @@ public sealed class EndToEndWindowTests : IDisposable
         private readonly HashSet<string> _held = new();
         private string? _windowId;
 
-        public Session(string folder, string shots)
+        public Session(string folder, string levels, string shots)
         {
             if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The window tests need a display; run them under xvfb-run -a (./test.sh does)");
             _shots = shots;
             World = new World(new WorldOptions { DataFolder = folder, Seed = 3, HasWindow = true });
             World.Log.EchoToConsole = false;
             World.MakeCurrent();
+            StageContent.UseLevelsFolder(World, levels);
             GameSetup.Start(World);
             GameServices.SettleEachFrame(World);
             _host = new RaylibHost(World, new WindowOptions { Audio = false }) { LiveInput = true };

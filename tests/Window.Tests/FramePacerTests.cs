@@ -53,6 +53,25 @@ public class FramePacerTests
     }
 
     [Fact]
+    public void Without_the_precise_wait_the_time_left_is_all_slept_and_the_rate_still_holds()
+    {
+        var clock = new FakeClock();
+        var pacer = new FramePacer(clock);
+        pacer.EndFrame(60, precise: false);
+        long start = clock.Now;
+        clock.ResetCounts();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            clock.Now += 2_000;
+            pacer.EndFrame(60, precise: false);
+        }
+
+        Assert.Equal(0, clock.Yielded);
+        // Each sleep ends 0.1 ms late and the next frame makes it up.
+        Assert.InRange(clock.Now - start, 1_000_000 - 60, 1_000_000 + 200);
+    }
+
+    [Fact]
     public void A_frame_that_ends_late_is_made_up_by_the_next_so_the_rate_holds()
     {
         var clock = new FakeClock();

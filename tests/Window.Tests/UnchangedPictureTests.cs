@@ -22,7 +22,7 @@ public class UnchangedPictureTests(DemoWindow window) : IClassFixture<DemoWindow
     }
 
     [Fact]
-    public void A_still_picture_stays_on_screen_is_redrawn_a_few_times_a_second_and_a_change_shows_on_the_next_frame()
+    public void A_still_picture_stays_on_screen_undrawn_is_drawn_again_when_uncovered_and_a_change_shows_on_the_next_frame()
     {
         string id = XTool.GameWindow();
         var points = new List<(int X, int Y)>();
@@ -37,6 +37,14 @@ public class UnchangedPictureTests(DemoWindow window) : IClassFixture<DemoWindow
             int drawnBefore = host.FramesDrawn, skippedBefore = host.FramesSkipped;
             for (int i = 0; i < 60; i++) host.Frame();
             int drawnInSecond = host.FramesDrawn - drawnBefore, skippedInSecond = host.FramesSkipped - skippedBefore;
+            // Moved nearly off the screen and back: the X server keeps nothing of what was off it and asks for the
+            // picture again.
+            var at = XTool.Run("getwindowgeometry", "--shell", id).Split('\n').Where(l => l.StartsWith('X') || l.StartsWith('Y')).Select(l => l[2..]).ToArray();
+            XTool.Run("windowmove", "--sync", id, "1200", "900");
+            XTool.Run("windowmove", "--sync", id, at[0], at[1]);
+            int drawnBeforeMove = host.FramesDrawn;
+            for (int i = 0; i < 5; i++) host.Frame();
+            bool drewUncovered = host.FramesDrawn > drawnBeforeMove;
             var shown = XWindowPixels.Read(id, frame.Width, frame.Height, [.. points]);
 
             var marker = UiFactory.Canvas("Marker", sortingOrder: 100);
@@ -48,16 +56,15 @@ public class UnchangedPictureTests(DemoWindow window) : IClassFixture<DemoWindow
             marker.SceneObject.Destroy();
             world.Time.TimeScale = 1;
             host.Frame();
-            return (drawnInSecond, skippedInSecond, frame, shown, drew, afterChange);
+            return (drawnInSecond, skippedInSecond, frame, (drewUncovered, shown), drew, afterChange);
         });
 
-        // About four a second: enough to repair a window the X server uncovered, far fewer than sixty.
-        Assert.InRange(drawn, 2, 6);
-        Assert.True(skipped >= 54, $"{skipped} of 60 frames were skipped");
+        Assert.Equal((0, 60), (drawn, skipped));
+        Assert.True(onScreen.drewUncovered, "the uncovered window was not drawn again");
         for (int i = 0; i < points.Count; i++)
         {
             var (x, y) = points[i];
-            Assert.True(Distance(onScreen[i], captured.GetPixel(x, y)) < 0.05f, $"({x}, {y}) shows {onScreen[i]}, drawn as {captured.GetPixel(x, y)}");
+            Assert.True(Distance(onScreen.shown[i], captured.GetPixel(x, y)) < 0.05f, $"({x}, {y}) shows {onScreen.shown[i]}, drawn as {captured.GetPixel(x, y)}");
         }
         Assert.True(drewChange, "the frame after the change was not drawn");
         Assert.True(Distance(changed, Magenta) < 0.05f, $"the window shows {changed} where the new square is");

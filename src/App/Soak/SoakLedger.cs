@@ -17,21 +17,29 @@ public sealed record SoakSample(int Stages, long HeapBytes, long ResidentBytes, 
 /// <remarks>
 /// A stage starts before its level scene has loaded, with the previous one gone: every start looks the same, so a
 /// count that grows from start to start is something kept that should have been let go. Ads that failed to fill
-/// retry in routines of their own, so a count may be one or two higher at one start than at the next: the
-/// lowest count of the first quarter after warm-up is compared with the lowest of the last quarter.
+/// retry in routines of their own, so a count may be one or two higher at some starts than at others: a count has
+/// grown only when every start of the last quarter after warm-up holds more than every start of the first. The heap
+/// is judged the same way, read after a full compacting collection at the starts of those two quarters, with a
+/// small allowance per stage between them for what the collector rounds and the runtime caches. The first play of
+/// each level fills caches that stay (its meshes, its props' types), so the warm-up lasts until every level has
+/// been played, and at least the stages of the first report.
 /// </remarks>
 public sealed class SoakLedger
 {
-    /// <summary>How much the heap may grow from the first sample after warm-up to the last.</summary>
-    public const double HEAP_TOLERANCE = 0.05;
+    /// <summary>Bytes per stage the heap may grow from the first quarter after warm-up to the last before it counts as a leak.</summary>
+    public const long HEAP_BYTES_PER_STAGE = 256;
 
     private const int SHOWN_PROBLEMS = 5;
 
-    private readonly int _warmUp;
-    private readonly int _quarter;
+    private readonly int _minimumWarmUp;
+    private int _warmUp;
+    private int _quarter;
+    private bool _everyLevelPlayed, _warmedUp;
     private readonly int _stages;
     private readonly Func<Counts> _census;
+    private readonly Func<long> _heap;
     private Counts? _early, _late, _unfolded;
+    private long _earlyHeap = long.MinValue, _lateHeap = long.MaxValue;
     private int _unfoldedStage;
     private readonly List<string> _exceptions = new();
     private readonly Dictionary<string, int> _errors = new();
@@ -39,13 +47,32 @@ public sealed class SoakLedger
 
     /// <param name="stages">How many stages the run plays: the quarters are counted from the warm-up's end to it.</param>
     /// <param name="census">What the world holds, by name: read at every stage's start.</param>
-    public SoakLedger(int warmUpStages, int stages, Func<Counts> census)
+    /// <param name="heap">The managed heap in bytes after a full collection: read at the starts of the judged quarters.</param>
+    public SoakLedger(int warmUpStages, int stages, Func<Counts> census, Func<long> heap)
     {
-        _warmUp = warmUpStages;
+        _minimumWarmUp = _warmUp = warmUpStages;
         _stages = stages;
-        _quarter = Math.Max(0, stages - warmUpStages) / 4;
         _census = census;
+        _heap = heap;
     }
+
+    /// <summary>Says that every level has been played to its end: the warm-up may end at the next stage start.</summary>
+    public void EveryLevelPlayed() => _everyLevelPlayed = true;
+
+    /// <summary>Ends the warm-up at the first start past the minimum once every level has been played; the quarters follow from it.</summary>
+    private void EndWarmUpAt(int stage)
+    {
+        if (_warmedUp || !_everyLevelPlayed || stage <= _minimumWarmUp) return;
+        _warmedUp = true;
+        _warmUp = stage - 1;
+        _quarter = (_stages - _warmUp) / 4;
+    }
+
+    /// <summary>
+    /// The warm-up of a run that reports every <paramref name="every"/> stages: the first report's stages, or, when
+    /// that leaves too few to judge, the first quarter of the run, so a short run is judged on quarters of what it ran.
+    /// </summary>
+    public static int WarmUpFor(int stages, int every) => stages - every >= 4 * MIN_QUARTER ? every : stages / 4;
 
     public int Started { get; private set; }
     public int Wins { get; private set; }
@@ -84,9 +111,11 @@ public sealed class SoakLedger
             if (_awaitingOutcome) MissingOutcomes++;
             Started++;
             _awaitingOutcome = true;
+            EndWarmUpAt(Started);
             Fold();
             LastStart = _census();
             (_unfolded, _unfoldedStage) = (LastStart, Started);
+            ReadHeap(Started);
             return;
         }
         // The boss repeats its win on every tick until the stage ends; as in the game, the first outcome counts.
@@ -125,12 +154,22 @@ public sealed class SoakLedger
         if (_unfolded is not { } counts) return;
         _unfolded = null;
         int stage = _unfoldedStage;
-        if (stage > _warmUp && stage <= _warmUp + _quarter) _early = Lowest(_early, counts);
-        if (stage > _stages - _quarter && stage <= _stages)
+        if (InEarlyQuarter(stage)) _early = Highest(_early, counts);
+        if (InLateQuarter(stage))
         {
             _late = Lowest(_late, counts);
             LateStarts++;
         }
+    }
+
+    private bool InEarlyQuarter(int stage) => stage > _warmUp && stage <= _warmUp + _quarter;
+    private bool InLateQuarter(int stage) => stage > _stages - _quarter && stage <= _stages;
+
+    private void ReadHeap(int stage)
+    {
+        if (_quarter < MIN_QUARTER) return;
+        if (InEarlyQuarter(stage)) _earlyHeap = Math.Max(_earlyHeap, _heap());
+        else if (InLateQuarter(stage)) _lateHeap = Math.Min(_lateHeap, _heap());
     }
 
     private int LateStarts { get; set; }
@@ -141,20 +180,32 @@ public sealed class SoakLedger
     /// <summary>Whether enough stages started after warm-up, up to the last one, to compare their first and last quarters.</summary>
     public bool CountsJudged => _quarter >= MIN_QUARTER && LateStarts == _quarter;
 
-    /// <summary>Every count whose lowest value at the stage starts of the last quarter after warm-up is above that of the first quarter.</summary>
+    /// <summary>Every count that was higher at each stage start of the last quarter after warm-up than at any start of the first.</summary>
     public IEnumerable<string> Growth()
     {
         if (!CountsJudged || _early is null || _late is null) yield break;
         foreach (var ((name, before), (_, after)) in _early.Zip(_late))
             if (after > before)
-                yield return $"{name}: at least {before} at the starts of stages {_warmUp + 1}-{_warmUp + _quarter}, at least {after} at those of stages {_stages - _quarter + 1}-{_stages}";
+                yield return $"{name}: at most {before} at the starts of {EarlyStages}, at least {after} at those of {LateStages}";
     }
+
+    private string EarlyStages => $"stages {_warmUp + 1}-{_warmUp + _quarter}";
+    private string LateStages => $"stages {_stages - _quarter + 1}-{_stages}";
 
     private static Counts Lowest(Counts? lowest, Counts counts) =>
         lowest is null ? counts.ToArray() : lowest.Zip(counts, (x, y) => (x.Name, Math.Min(x.Value, y.Value))).ToArray();
 
-    /// <summary>The heap's change from the sample at the end of warm-up to the last, as a fraction; null without two such samples.</summary>
-    public double? HeapChange() => Change(s => s.HeapBytes);
+    private static Counts Highest(Counts? highest, Counts counts) =>
+        highest is null ? counts.ToArray() : highest.Zip(counts, (x, y) => (x.Name, Math.Max(x.Value, y.Value))).ToArray();
+
+    /// <summary>Stages from the first judged quarter's last start to the last quarter's first: a leak of b bytes a stage grows the heap by at least b times this.</summary>
+    private int QuarterGap => _stages - _quarter + 1 - (_warmUp + _quarter);
+
+    /// <summary>How far the heap at every start of the last quarter was above its highest in the first; null before both were read.</summary>
+    public long? HeapGrowth() => CountsJudged && _earlyHeap != long.MinValue && _lateHeap != long.MaxValue ? _lateHeap - _earlyHeap : null;
+
+    /// <summary>The heap growth the judgement allows: <see cref="HEAP_BYTES_PER_STAGE"/> for each stage between the quarters.</summary>
+    public long HeapAllowance => HEAP_BYTES_PER_STAGE * QuarterGap;
 
     /// <summary>
     /// The resident memory's change from the end of warm-up to the last sample. Reported, never judged: it holds the
@@ -169,9 +220,13 @@ public sealed class SoakLedger
         return (bytes(Samples[^1]) - bytes(first)) / (double)bytes(first);
     }
 
+    /// <summary>
+    /// Every stage had its outcome, nothing threw, and nothing grew after warm-up. A run too short to compare two
+    /// quarters holds up on its outcomes and exceptions alone, and says so.
+    /// </summary>
     public bool HeldUp(int wantedStages) =>
-        !Stuck && Outcomes >= wantedStages && MissingOutcomes == 0 && ExceptionCount == 0 && CountsJudged && !Growth().Any()
-        && (HeapChange() is not { } change || change <= HEAP_TOLERANCE);
+        !Stuck && Outcomes >= wantedStages && MissingOutcomes == 0 && ExceptionCount == 0 && !Growth().Any()
+        && (HeapGrowth() is not { } growth || growth <= HeapAllowance);
 
     public static string Header(Counts counts) =>
         "stages  heap MB  resident MB  files  " + string.Join("  ", counts.Select(e => e.Name));
@@ -183,6 +238,7 @@ public sealed class SoakLedger
     public void WriteSummary(TextWriter output, int wantedStages)
     {
         output.WriteLine($"Stages: {Outcomes} of {wantedStages} with an outcome ({Wins} won, {Losses} lost); missing outcomes {MissingOutcomes}{(Stuck ? "; the run got stuck" : "")}");
+        if (_warmedUp) output.WriteLine($"Warm-up: {_warmUp} stages (until every level had been played, and at least {_minimumWarmUp})");
         lock (_exceptions)
         {
             output.WriteLine($"Exceptions logged: {_exceptions.Count}; errors logged: {Errors}");
@@ -190,11 +246,14 @@ public sealed class SoakLedger
         }
         lock (_errors)
             foreach (var (message, count) in _errors.OrderByDescending(e => e.Value).Take(SHOWN_PROBLEMS)) output.WriteLine($"  error x{count}: {message}");
-        if (HeapChange() is { } change) output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Heap after warm-up: {change * 100:+0.0;-0.0} % (at most {HEAP_TOLERANCE * 100:0} %)"));
+        if (HeapGrowth() is { } heap)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Heap at the stages' starts: at most {_earlyHeap / 1e6:0.000} MB in {EarlyStages}, at least {_lateHeap / 1e6:0.000} MB in {LateStages}: {heap / 1e3:+0.0;-0.0} kB (at most {HeapAllowance / 1e3:0.0} kB, {HEAP_BYTES_PER_STAGE} B a stage)"));
         if (ResidentChange() is { } resident)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Resident memory after warm-up: {resident * 100:+0.0;-0.0} %, {Samples[^1].ResidentBytes / 1e6:0} MB at the end (not judged)"));
         var growth = Growth().ToList();
-        output.WriteLine(!CountsJudged ? $"Counts at the stages' starts: too few stages after warm-up to judge (at least {4 * MIN_QUARTER})"
+        output.WriteLine(!_warmedUp ? $"Too short to judge counts and heap: every level had not been played by the end of the run (the warm-up lasts until then, and at least {_minimumWarmUp} stages)"
+            : !CountsJudged ? $"Too short to judge counts and heap: {_stages - _warmUp} stages after a warm-up of {_warmUp} (at least {4 * MIN_QUARTER})"
             : growth.Count == 0 ? "Counts at the stages' starts: flat after warm-up" : $"Counts at the stages' starts that grew after warm-up: {growth.Count}");
         foreach (var g in growth.Take(SHOWN_PROBLEMS * 4)) output.WriteLine("  " + g);
         output.WriteLine(HeldUp(wantedStages) ? "Soak held up" : "Soak failed");

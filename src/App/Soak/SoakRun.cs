@@ -1,9 +1,11 @@
 using System.CommandLine;
+using System.Runtime;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Hosting;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
+using Mousehole.Game.Content.Stage;
 
 namespace Mousehole.App.Soak;
 
@@ -80,9 +82,9 @@ public static class SoakRun
     private static SoakLedger Play(Frames frames, int stages, int every, int seed, TextWriter output)
     {
         var world = frames.World;
-        var ledger = new SoakLedger(every, stages, frames.Census);
+        var ledger = new SoakLedger(SoakLedger.WarmUpFor(stages, every), stages, frames.Census, HeapAfterFullCollection);
         world.Log.MessageLogged += ledger.OnLogged;
-        world.Events.Subscribe<GameEvent>(ledger.OnStageEvent);
+        world.Events.Subscribe<GameEvent>(new LevelsPlayed(world, ledger).OnStageEvent);
         var player = new SoakPlayer(world, seed);
         var ads = new AdTally(GameServices.Of(world).Mediation.Interstitials);
 
@@ -97,7 +99,7 @@ public static class SoakRun
             {
                 lastOutcomes = ledger.Outcomes;
                 lastProgress = world.Time.RealNow;
-                if (lastOutcomes % every == 0) Report(ledger, lastOutcomes, reported++ == 0, output);
+                if (lastOutcomes % every == 0 || lastOutcomes == stages) Report(ledger, lastOutcomes, reported++ == 0, output);
             }
             else if (world.Time.RealNow - lastProgress > STAGE_LIMIT)
             {
@@ -119,12 +121,14 @@ public static class SoakRun
         output.WriteLine(SoakLedger.Row(sample));
     }
 
+    /// <summary>The managed heap after full, compacting collections (the large-object heap too), finalizers run between them.</summary>
     private static long HeapAfterFullCollection()
     {
-        GC.Collect();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        GC.Collect();
-        return GC.GetTotalMemory(forceFullCollection: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return GC.GetTotalMemory(forceFullCollection: false);
     }
 
     /// <summary>The process's open file descriptors (Linux); -1 where the system does not list them.</summary>
@@ -137,6 +141,26 @@ public static class SoakRun
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return -1;
+        }
+    }
+
+    /// <summary>
+    /// Passes the stage events on to the ledger, and tells it once every level has been played: stages only go up by
+    /// one with each win, so a stage that starts after one of the last level's number has been played comes after all.
+    /// </summary>
+    private sealed class LevelsPlayed(World world, SoakLedger ledger)
+    {
+        private readonly int _lastLevel = StageContent.Levels(world).Keys.DefaultIfEmpty().Max();
+        private int _lastStarted;
+
+        public void OnStageEvent(GameEvent e)
+        {
+            if (e.eventType == GameEvent.EventType.LevelStart)
+            {
+                if (_lastStarted >= _lastLevel) ledger.EveryLevelPlayed();
+                _lastStarted = GameplayController.Instance?.StageId ?? 0;
+            }
+            ledger.OnStageEvent(e);
         }
     }
 

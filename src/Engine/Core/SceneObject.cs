@@ -62,8 +62,12 @@ public sealed class SceneObject
     /// <summary>True when hooks may run: alive, in an activated scene and active in the hierarchy.</summary>
     internal bool IsLive => !IsDestroyed && Scene.IsActivated && !UnderConstruction && ActiveInHierarchy;
 
-    /// <summary>Creates an object in the scene being built, or else the active scene, or under a parent.</summary>
-    public static SceneObject Create(string name, Transform? parent = null) => Create(World.Current, name, parent);
+    /// <summary>
+    /// Creates an object under a parent, in the parent's world; or, with none, in the scene being built, or else the
+    /// active scene, of the world current on this thread.
+    /// </summary>
+    public static SceneObject Create(string name, Transform? parent = null) =>
+        Create(parent?.SceneObject.World ?? World.Current, name, parent);
 
     public static SceneObject Create(World world, string name, Transform? parent = null)
     {

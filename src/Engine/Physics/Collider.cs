@@ -41,6 +41,9 @@ public abstract class Collider : Component
 
     internal int Id { get; set; }
 
+    /// <summary>Where the world keeps this collider among those on bodies, while it is on one.</summary>
+    internal int MovingIndex { get; set; }
+
     internal WorldShape Shape
     {
         get

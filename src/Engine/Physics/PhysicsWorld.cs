@@ -38,11 +38,15 @@ public sealed class PhysicsWorld
     private readonly StaticBounds _staticBounds = new();
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
+    private readonly MovingBounds _movingBounds = new();
     // The body being moved: its solid shapes and the static shapes near its path.
     private WorldShape[] _ownShapes = new WorldShape[4];
     private Collider[] _ownColliders = new Collider[4];
     private int[] _candidates = [];
     private int _candidateCount;
+    // The shapes on bodies near the moving body's path this step.
+    private int[] _movingCandidates = [];
+    private int _movingCandidateCount;
     private bool _attachmentsChanged;
     // A reparented object may have moved colliders onto a body, off one, or between two.
     private bool _hierarchyChanged;
@@ -227,7 +231,7 @@ public sealed class PhysicsWorld
         {
             thickness = MathF.Min(thickness, _ownShapes[k].Thickness);
         }
-        GatherStaticCandidates(ownCount, travel);
+        GatherCandidates(ownCount, travel);
         // Each sub-step moves at most half the body's thinnest extent, so a wall is met before it is crossed. The
         // body's shapes are moved by the running offset; its transform is written once at the end.
         var steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MathF.Max(thickness * 0.5f, 1e-3f)), 1, MAX_SUBSTEPS);
@@ -273,8 +277,9 @@ public sealed class PhysicsWorld
         return count;
     }
 
-    // The static shapes near the body's path this step; pushes are short, so a margin of the travel covers them.
-    private void GatherStaticCandidates(int ownCount, Vector3 travel)
+    // The shapes near the body's path this step; pushes are short, so a margin of the travel covers them. A body
+    // pushed aside by this one moves away from it, so the bodies near it now are the ones it can meet.
+    private void GatherCandidates(int ownCount, Vector3 travel)
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
@@ -289,6 +294,11 @@ public sealed class PhysicsWorld
             _candidates = new int[_staticSolidCount];
         }
         _candidateCount = _staticBounds.Overlapping(min - margin, max + margin, _candidates);
+        if (_movingCandidates.Length < _moving.Count)
+        {
+            _movingCandidates = new int[_moving.Count];
+        }
+        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingShapes, _movingCandidates);
     }
 
     private void PushOut(Rigidbody body, int ownCount, ref Vector3 offset, ref Vector3 velocity)
@@ -322,8 +332,9 @@ public sealed class PhysicsWorld
     private bool PushOutOfBodies(Rigidbody body, Collider ownCollider, in WorldShape own, ref Vector3 offset, ref Vector3 velocity)
     {
         var moved = false;
-        for (var i = 0; i < _moving.Count; i++)
+        for (var c = 0; c < _movingCandidateCount; c++)
         {
+            var i = _movingCandidates[c];
             var other = _moving[i];
             var otherBody = other.AttachedBody;
             ref readonly var shape = ref _movingShapes[i];
@@ -359,15 +370,18 @@ public sealed class PhysicsWorld
         {
             _movingShapes[i] = _moving[i].Shape;
         }
+        _movingBounds.Set(_movingShapes, _moving.Count);
     }
 
     private void RefreshMoving(Rigidbody body)
     {
-        for (var i = 0; i < _moving.Count; i++)
+        foreach (var collider in body.Colliders)
         {
-            if (_moving[i].AttachedBody == body)
+            var i = collider.MovingIndex;
+            if (i < _moving.Count && _moving[i] == collider)
             {
-                _movingShapes[i] = _moving[i].Shape;
+                _movingShapes[i] = collider.Shape;
+                _movingBounds.Update(i, _movingShapes[i]);
             }
         }
     }
@@ -494,7 +508,15 @@ public sealed class PhysicsWorld
         _moving.Clear();
         foreach (var collider in _colliders)
         {
-            (collider.AttachedBody is null ? _static : _moving).Add(collider);
+            if (collider.AttachedBody is null)
+            {
+                _static.Add(collider);
+            }
+            else
+            {
+                collider.MovingIndex = _moving.Count;
+                _moving.Add(collider);
+            }
         }
         _attachmentsChanged = false;
     }

@@ -64,14 +64,17 @@ internal static class ShapeQueries
         var la = Vector3.Transform(a.A - box.Center, inverse);
         var lb = Vector3.Transform(a.B - box.Center, inverse);
         var half = box.Half;
-        // Alternate between the nearest box point and the nearest segment point; it settles in a few rounds.
-        var t = ClosestParameter(la, lb, Vector3.Zero);
-        var p = Vector3.Lerp(la, lb, t);
-        for (var i = 0; i < 4; i++)
+        // Alternate between the nearest box point and the nearest segment point; it settles in a few rounds. A
+        // sphere's segment is one point, which needs none.
+        var p = la;
+        if ((lb - la).LengthSquared() > EPSILON)
         {
-            var clamped = Vector3.Clamp(p, -half, half);
-            t = ClosestParameter(la, lb, clamped);
-            p = Vector3.Lerp(la, lb, t);
+            p = Vector3.Lerp(la, lb, ClosestParameter(la, lb, Vector3.Zero));
+            for (var i = 0; i < 4; i++)
+            {
+                var clamped = Vector3.Clamp(p, -half, half);
+                p = Vector3.Lerp(la, lb, ClosestParameter(la, lb, clamped));
+            }
         }
         var q = Vector3.Clamp(p, -half, half);
         var d = p - q;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Mousehole.Engine.Core;
 
 namespace Mousehole.Engine.Physics;
@@ -32,17 +33,18 @@ internal sealed class TriggerTracker
                 {
                     continue;
                 }
-                var pair = ColliderPair.Of(trigger, other);
-                var known = _seen.TryGetValue(pair, out var stamp);
-                if ((known && stamp == _stamp) || !ShapeQueries.Overlaps(shape, other.Shape) || trigger.Ignores(other))
+                // The shapes first: most pairs are far apart, and that needs no look-up.
+                if (!ShapeQueries.Overlaps(shape, other.Shape) || trigger.Ignores(other))
                 {
                     continue;
                 }
+                var pair = ColliderPair.Of(trigger, other);
+                ref var stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
                 if (!known)
                 {
                     _entered.Add(pair);
                 }
-                _seen[pair] = _stamp;
+                stamp = _stamp;
             }
         }
         var kept = 0;
@@ -144,5 +146,10 @@ internal sealed class TriggerTracker
     private readonly record struct ColliderPair(Collider First, Collider Second)
     {
         public static ColliderPair Of(Collider a, Collider b) => a.Id < b.Id ? new(a, b) : new(b, a);
+
+        public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);
+
+        // Ids are unique among the colliders in the world, so they hash a pair without asking the objects.
+        public override int GetHashCode() => HashCode.Combine(First.Id, Second.Id);
     }
 }

@@ -8,18 +8,19 @@ public enum SceneLoadMode
     Additive = 1,
 }
 
-/// <summary>A loaded scene: a name, a handle and its root objects in creation order.</summary>
+/// <summary>A loaded scene of one world: a name, a handle unique in that world and its root objects in creation order.</summary>
 public sealed class Scene
 {
-    private static int _nextHandle;
     private readonly List<SceneObject> _roots = new();
 
-    internal Scene(string name)
+    internal Scene(World world, string name, int handle)
     {
+        World = world;
         Name = name;
-        Handle = Interlocked.Increment(ref _nextHandle);
+        Handle = handle;
     }
 
+    public World World { get; }
     public string Name { get; }
     public int Handle { get; }
 

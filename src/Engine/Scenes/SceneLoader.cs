@@ -18,12 +18,13 @@ public sealed class SceneLoader
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneOperation> _queue = new();
     private Scene? _building;
+    private int _lastHandle;
 
     internal SceneLoader(World world)
     {
         _world = world;
-        KeptScene = new Scene("KeptAcrossLoads") { IsActivated = true, IsLoaded = true };
-        ActiveScene = new Scene("Untitled") { IsActivated = true, IsLoaded = true };
+        KeptScene = NewScene("KeptAcrossLoads", activated: true);
+        ActiveScene = NewScene("Untitled", activated: true);
         _loaded.Add(ActiveScene);
     }
 
@@ -121,9 +122,12 @@ public sealed class SceneLoader
         }
     }
 
+    private Scene NewScene(string name, bool activated = false) =>
+        new(_world, name, ++_lastHandle) { IsActivated = activated, IsLoaded = true };
+
     private Scene Activate(string name, SceneLoadMode mode)
     {
-        var scene = new Scene(name) { IsLoaded = true };
+        var scene = NewScene(name);
         _building = scene;
         _world.BeginConstruction();
         try

@@ -10,8 +10,9 @@ namespace Mousehole.Engine.UI;
 /// highest sorting order, then the canvases of each camera from the greatest depth down) and within a canvas to
 /// the last-drawn raycast target under the pointer. The control on that graphic's object or its
 /// nearest parent with one receives the press, its drags and its release; a graphic with no control, or a
-/// control that does not react now, swallows the press. Joysticks then take the keys and the focused text
-/// field the typed characters.
+/// control that does not react now, swallows the press. When the graphic that took a held press stops catching
+/// presses (its popup closes), its control lets go without a click and the press goes to what is under the
+/// pointer from that frame on. Joysticks then take the keys and the focused text field the typed characters.
 /// </summary>
 public sealed class UiSystem : IWorldSystem
 {
@@ -22,6 +23,7 @@ public sealed class UiSystem : IWorldSystem
     private int _enableCounter;
     private IPointerHandler? _pressed;
     private Component? _pressedComponent;
+    private Graphic? _pressedBy;
     private Vector2 _pressPosition;
     private Vector2 _lastPointer;
 
@@ -115,9 +117,12 @@ public sealed class UiSystem : IWorldSystem
         PressedGraphic = null;
         if (!input.PointerHeld && !input.PointerWentUp) PointerCapturedByUi = false;
         var pos = input.PointerPosition;
-        if (input.PointerWentDown)
+        bool handOver = !input.PointerWentDown && input.PointerHeld && PressGraphicIsGone();
+        if (handOver) LetGo(world, pos, over: false);
+        if (input.PointerWentDown || handOver)
         {
             var hit = Raycast(pos);
+            _pressedBy = hit;
             PressedGraphic = hit;
             PointerCapturedByUi = hit is not null;
             var handler = hit is null ? null : FindHandler(hit.SceneObject);
@@ -151,21 +156,10 @@ public sealed class UiSystem : IWorldSystem
             }
         }
 
-        if (!input.PointerHeld && _pressed is not null)
+        if (!input.PointerHeld)
         {
-            var released = _pressed;
-            _pressed = null;
-            _pressedComponent = null;
-            var over = Raycast(pos) is { } g && ReferenceEquals(FindHandler(g.SceneObject), released);
-            try
-            {
-                released.OnPointerUp(new PointerEvent(pos, _pressPosition), over);
-            }
-            catch (Exception e)
-            {
-                // A click handler's fault stays with it: the frame and the other controls go on.
-                world.Log.Exception(e, $"'{released}' failed on a release");
-            }
+            _pressedBy = null;
+            if (_pressed is not null) LetGo(world, pos, Raycast(pos) is { } g && ReferenceEquals(FindHandler(g.SceneObject), _pressed));
         }
 
         int count = _controls.Count;
@@ -185,6 +179,27 @@ public sealed class UiSystem : IWorldSystem
         catch (Exception e)
         {
             world.Log.Exception(e, $"'{FocusedInput}' failed on typed text");
+        }
+    }
+
+    /// <summary>Whether the graphic that took the held press no longer catches presses.</summary>
+    private bool PressGraphicIsGone() =>
+        _pressedBy is { } g && (g.IsDestroyed || !g.IsActiveAndEnabled || !g.RaycastTarget || !CanvasGroup.BlocksRaycastsAt(g.SceneObject));
+
+    /// <summary>Releases the pressed control, if any; <paramref name="over"/> makes the release a click.</summary>
+    private void LetGo(World world, Vector2 pos, bool over)
+    {
+        if (_pressed is not { } released) return;
+        _pressed = null;
+        _pressedComponent = null;
+        try
+        {
+            released.OnPointerUp(new PointerEvent(pos, _pressPosition), over);
+        }
+        catch (Exception e)
+        {
+            // A click handler's fault stays with it: the frame and the other controls go on.
+            world.Log.Exception(e, $"'{released}' failed on a release");
         }
     }
 

@@ -62,7 +62,7 @@ public sealed partial class AppsFlyerWrapper : Component, IConversionListener
 
     protected override void OnStarted()
     {
-        var shared = Shared;
+        var shared = World.State<SharedState>();
         if (shared.Instance is not null && shared.Instance != this)
         {
             SceneObject.Destroy();
@@ -76,8 +76,8 @@ public sealed partial class AppsFlyerWrapper : Component, IConversionListener
     /// <summary>Starts the SDK; not guarded, so a second call repeats every step.</summary>
     public void Initialize()
     {
-        var shared = Shared;
-        var attribution = Attribution;
+        var shared = World.State<SharedState>();
+        var attribution = GameServices.Of(World).Attribution;
         shared.IsDebug = World.Device.IsDevelopmentBuild;
         var queue = MainThreadQueue.Of(World);
         _postDebugLog = (tag, text) => queue.Post(() => attribution.DebugLog(tag, text));

@@ -60,7 +60,7 @@ public sealed partial class FirebaseManager : Component
 
     protected override void OnCreated()
     {
-        var shared = Shared;
+        var shared = World.State<SharedState>();
         shared.IsDebugBuild = World.Device.IsDevelopmentBuild;
         if (shared.Instance is not null && shared.Instance != this)
         {

@@ -65,7 +65,7 @@ public sealed class FirebaseRemoteConfigHelper : Component
 
     protected override void OnCreated()
     {
-        var shared = Shared;
+        var shared = World.State<SharedState>();
         if (shared.Instance is not null && shared.Instance != this)
         {
             SceneObject.Destroy();
@@ -146,7 +146,7 @@ public sealed class FirebaseRemoteConfigHelper : Component
     private void OnFirebaseReady(object? sender, bool isReady)
     {
         if (isReady) Init();
-        else Shared.InitSuccess = false;
+        else World.State<SharedState>().InitSuccess = false;
     }
 
     private void Init()
@@ -183,7 +183,7 @@ public sealed class FirebaseRemoteConfigHelper : Component
             Log.Info(string.Format(CultureInfo.InvariantCulture, "Firebase ready: {0}", ready));
             _ = GetFirebaseInstance().SetDefaults(new Dictionary<string, string>());
         }
-        if (_cacheConfig == CacheSetting.Yes) Shared.OnFetchComplete.Add(CacheRemoteConfig.OnFetchRemoteConfig);
+        if (_cacheConfig == CacheSetting.Yes) World.State<SharedState>().OnFetchComplete.Add(CacheRemoteConfig.OnFetchRemoteConfig);
         if (ready) FetchData();
     }
 

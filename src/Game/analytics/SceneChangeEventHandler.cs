@@ -43,7 +43,7 @@ public sealed class SceneChangeEventHandler : Component
 
     protected override void OnStarted()
     {
-        var shared = Shared;
+        var shared = World.State<SharedState>();
         if (shared.Instance is not null && shared.Instance != this && !shared.Instance.IsDestroyed)
         {
             SceneObject.Destroy();

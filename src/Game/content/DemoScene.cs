@@ -20,7 +20,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        var world = Engine.World.Current;
+        var world = scene.World;
         world.Rendering.Ambient = new Color(0.5f, 0.5f, 0.56f);
         world.Rendering.Background = new Color(0.16f, 0.15f, 0.2f);
 

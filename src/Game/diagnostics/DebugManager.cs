@@ -53,7 +53,7 @@ public sealed class DebugManager : Component
 
     protected override void OnCreated()
     {
-        var state = Shared;
+        var state = World.State<DebugState>();
         if (state.Instance is { IsDestroyed: false })
         {
             SceneObject.Destroy();
@@ -65,7 +65,7 @@ public sealed class DebugManager : Component
 
     protected override void OnDestroyed()
     {
-        var state = Shared;
+        var state = World.State<DebugState>();
         if (state.Instance == this) state.Instance = null;
     }
 }

@@ -177,6 +177,9 @@ public static class ErrorLogger
         else pending.Enqueue(entry.Message);
     }
 
+    // The one file the game opens itself: the day's log is appended to in place, and a failed write is cut back
+    // off its end, which the engine's whole-file and append-only writes do not offer.
+#pragma warning disable RS0030
     private static void LogToTextFile(World world, string msg, DateTime localNow)
     {
         var path = LogFilePath(world.Device.DataFolder, localNow);
@@ -211,6 +214,7 @@ public static class ErrorLogger
             // The file is as unwritable as the entry was; nothing more can be done for it.
         }
     }
+#pragma warning restore RS0030
 
     private static void ReportFileFailure(World world, LoggerState state, Exception e)
     {

@@ -183,4 +183,27 @@ public class BodyTests : PhysicsScene
         Assert.Equal(new Vector3(0f, 0.5f, 0f), pusher.Position);
         Assert.True(pushed.Position.Z >= 0.6f - 0.01f, $"pushed to {pushed.Position}");
     }
+    [Fact]
+    public void A_crowd_of_bodies_dropped_on_one_spot_spreads_until_no_two_overlap()
+    {
+        Ground();
+        var random = new Random(7);
+        var crowd = new List<Rigidbody>();
+        // Forty capsules in a 2 x 2 square: each overlaps several others, in no order along either axis.
+        for (var i = 0; i < 40; i++)
+        {
+            crowd.Add(Character($"Mouse {i}", new Vector3(random.NextSingle() * 2f, 0.5f, random.NextSingle() * 2f)));
+        }
+
+        Host.StepSeconds(3);
+
+        for (var i = 0; i < crowd.Count; i++)
+        {
+            for (var j = i + 1; j < crowd.Count; j++)
+            {
+                var apart = Vector2.Distance(new(crowd[i].Position.X, crowd[i].Position.Z), new(crowd[j].Position.X, crowd[j].Position.Z));
+                Assert.True(apart >= 0.6f - 0.02f, $"{crowd[i].Name} and {crowd[j].Name} are {apart} apart");
+            }
+        }
+    }
 }

@@ -41,7 +41,7 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void TheBackKeyIsIgnoredDuringFadesAndPopupAnimations()
+    public void TheBackKeyIsIgnoredDuringFadesAndWhileAPopupCloses()
     {
         using var h = new SceneStackHarness();
         h.Register("Main");
@@ -55,13 +55,34 @@ public sealed class BackKeyTests
         h.PressBack();
         h.Settle();
         Manager.Add("Popup");
+        h.Settle();
+        Manager.Close(h.Probe("Popup"));
         h.Host.Step();
         h.PressBack();
-        Assert.DoesNotContain(h.Journal, e => e.EndsWith(".OnKeyBack"));
-
         h.Settle();
+        Assert.DoesNotContain(h.Journal, e => e.EndsWith(".OnKeyBack"));
+        Assert.Equal(["Home"], h.Stack());
+    }
+
+    [Fact]
+    public void ABackKeyWhileAPopupGrowsInClosesItOnceItIsShown()
+    {
+        using var h = new SceneStackHarness();
+        h.Register("Main");
+        h.Register("Popup", new ProbeScene { AnimationSeconds = 0.3f });
+        h.Boot("Main");
+        Manager.Add("Popup");
+        h.Host.Step();
+        h.Host.StepSeconds(0.1f);
+
         h.PressBack();
-        Assert.Contains("Popup.OnKeyBack", h.Journal);
+        Assert.DoesNotContain("Popup.OnKeyBack", h.Journal);
+        h.Settle();
+        h.Host.Step();
+        h.Settle();
+
+        Assert.Equal(["Popup.OnActive(none)", "Popup.OnShown", "Popup.OnKeyBack", "Popup.OnHidden", "Main.OnReFocus"], h.Journal);
+        Assert.Equal(["Main"], h.Stack());
         h.PressBack();
         Assert.Single(h.Journal, "Popup.OnKeyBack");
     }

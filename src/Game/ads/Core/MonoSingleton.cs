@@ -36,5 +36,5 @@ public abstract class MonoSingleton<T> : Component where T : MonoSingleton<T>, n
         }
     }
 
-    protected override void OnCreated() => InstanceSlot.Instance = (T)this;
+    protected override void OnCreated() => World.State<Slot>().Instance = (T)this;
 }

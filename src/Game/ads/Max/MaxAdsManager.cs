@@ -48,12 +48,12 @@ public sealed class MaxAdsManager : AbstractNetworkAdsManager
 
     public override void Initialize()
     {
-        var network = Network;
-        var mainThread = ThreadDispatcher.Queue;
+        var network = GameServices.Of(World).Mediation;
+        var mainThread = World.State<ThreadDispatcherQueue>();
         network.Initialized += () => mainThread.Enqueue(OnInitializeCompleted);
         network.SetUserId(USER_ID);
         network.Initialize();
     }
 
-    public override void OpenDebuggerMenu() => Network.ShowDebugger();
+    public override void OpenDebuggerMenu() => GameServices.Of(World).Mediation.ShowDebugger();
 }

@@ -32,11 +32,7 @@ public sealed class GameplayController : Controller
     private ResultController.ResultData? _resultData;
 
     /// <summary>The last gameplay controller that became active; never cleared.</summary>
-    public static GameplayController? Instance
-    {
-        get => World.CurrentOrNull?.State<Slot>().Instance;
-        private set => World.Current.State<Slot>().Instance = value;
-    }
+    public static GameplayController? Instance => World.CurrentOrNull?.State<Slot>().Instance;
 
     /// <summary>The stage being played, 1 or more; not bounded by the level count.</summary>
     public int StageId { get; private set; } = 1;
@@ -45,7 +41,7 @@ public sealed class GameplayController : Controller
 
     public override void OnActive(object? data)
     {
-        Instance = this;
+        World.State<Slot>().Instance = this;
         if (inputStageId is not null) inputStageId.Submitted += OnSubmitStageId;
         base.OnActive(data);
         StageId = data is int stage ? stage : UserStageProgress.GetLastPlayedStageId();

@@ -25,18 +25,14 @@ public sealed class InternetChecker : Component
     internal bool checkInternet = true;
 
     /// <summary>The no-internet popup is open; process-wide, so no second one opens.</summary>
-    public static bool ShowingNoInternetPopup
-    {
-        get => World.Current.State<Shared>().ShowingNoInternetPopup;
-        private set => World.Current.State<Shared>().ShowingNoInternetPopup = value;
-    }
+    public static bool ShowingNoInternetPopup => World.Current.State<Shared>().ShowingNoInternetPopup;
 
     protected override void OnCreated() => FirebaseRemoteConfigHelper.CheckAndHandleFetchConfig(OnRemoteConfigFetched);
 
     /// <summary>Disarms the gate for the rest of this component's life, unless its popup is showing.</summary>
     public void OnLevelStart()
     {
-        if (!ShowingNoInternetPopup) checkInternet = false;
+        if (!World.State<Shared>().ShowingNoInternetPopup) checkInternet = false;
     }
 
     protected override void OnUpdate()
@@ -44,26 +40,27 @@ public sealed class InternetChecker : Component
         var now = World.Time.RealNow;
         if (now < timer) return;
         bool reachable = World.Device.IsNetworkReachable;
-        if (checkInternet && !reachable && !ShowingNoInternetPopup)
+        var shared = World.State<Shared>();
+        if (checkInternet && !reachable && !shared.ShowingNoInternetPopup)
         {
             Manager.Add(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME);
             GamePause.Hold(PAUSE_HOLDER);
-            ShowingNoInternetPopup = true;
+            shared.ShowingNoInternetPopup = true;
         }
-        else if (reachable && ShowingNoInternetPopup)
+        else if (reachable && shared.ShowingNoInternetPopup)
         {
             NoInternetPopupController.Instance?.CloseForNetwork();
             GamePause.Release(PAUSE_HOLDER);
-            ShowingNoInternetPopup = false;
+            shared.ShowingNoInternetPopup = false;
         }
         timer = (float)(now + checkInterval);
     }
 
     /// <summary>The popup went away without the network's return: the next check opens a new one if still offline.</summary>
-    internal static void OnPopupLost()
+    internal static void OnPopupLost(World world)
     {
         GamePause.Release(PAUSE_HOLDER);
-        ShowingNoInternetPopup = false;
+        world.State<Shared>().ShowingNoInternetPopup = false;
     }
 
     private void OnRemoteConfigFetched(object? sender, bool success)

@@ -12,24 +12,20 @@ public sealed class NoInternetPopupController : Controller
     }
 
     /// <summary>The live popup; none once it is closing or gone.</summary>
-    public static NoInternetPopupController? Instance
-    {
-        get => World.CurrentOrNull?.State<Slot>().Instance;
-        private set => World.Current.State<Slot>().Instance = value;
-    }
+    public static NoInternetPopupController? Instance => World.CurrentOrNull?.State<Slot>().Instance;
 
     public override string SceneName() => NOINTERNETPOPUP_SCENE_NAME;
 
     protected override void OnCreated()
     {
         base.OnCreated();
-        Instance = this;
+        World.State<Slot>().Instance = this;
     }
 
     /// <summary>The network is back: the popup closes and is no longer the live one.</summary>
     internal void CloseForNetwork()
     {
-        if (Instance == this) Instance = null;
+        ForgetInstance();
         Manager.Close(this);
     }
 
@@ -40,8 +36,16 @@ public sealed class NoInternetPopupController : Controller
     /// <summary>Taken away by other means (a main-scene change): the gate forgets it and lets the game run.</summary>
     protected override void OnDestroyed()
     {
-        if (Instance != this) return;
-        Instance = null;
-        InternetChecker.OnPopupLost();
+        if (!ForgetInstance()) return;
+        InternetChecker.OnPopupLost(World);
+    }
+
+    /// <summary>Clears the live popup if it is this one; true when it was.</summary>
+    private bool ForgetInstance()
+    {
+        var slot = World.State<Slot>();
+        if (slot.Instance != this) return false;
+        slot.Instance = null;
+        return true;
     }
 }

@@ -37,12 +37,14 @@ public static class StageWrapper
     public static void LoadStageSceneFromIndex(int index) => LoadSceneFromIndex(index, SCENE_NAME_PREFIX);
 
     /// <summary>As <see cref="LoadStageSceneFromIndex"/>, for the level's scene of another kind ("Seek_N").</summary>
-    public static void LoadSceneFromIndex(int index, string prefix) =>
-        Manager.Object.StartRoutine(LoadLevel(GetStageIndexToLoad(index), prefix));
-
-    private static IEnumerator LoadLevel(int level, string prefix)
+    public static void LoadSceneFromIndex(int index, string prefix)
     {
-        var world = World.Current;
+        var host = Manager.Object;
+        host.StartRoutine(LoadLevel(host.World, GetStageIndexToLoad(index), prefix));
+    }
+
+    private static IEnumerator LoadLevel(World world, int level, string prefix)
+    {
         var name = prefix + level;
         // A level whose file did not load was reported at start-up and never registered: no load to try.
         if (world.Scenes.IsRegistered(name))
@@ -64,6 +66,6 @@ public static class StageWrapper
             yield break;
         }
         world.Log.Error($"Level scene '{name}' ({file}) could not be loaded; level {FALLBACK_LEVEL} is played instead");
-        yield return LoadLevel(FALLBACK_LEVEL, prefix);
+        yield return LoadLevel(world, FALLBACK_LEVEL, prefix);
     }
 }

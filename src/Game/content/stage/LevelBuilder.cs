@@ -36,7 +36,7 @@ public static class LevelBuilder
 
     private static void Build(Scene scene, LevelData level, bool seek)
     {
-        var world = World.Current;
+        var world = scene.World;
         var stage = SceneObject.Create("Stage").AddComponent<StageDataController>();
         stage._timeCountDownHide = level.Countdown;
         stage._dataSOListName = new SO_ListName { NameCharacter = new List<string>(level.Names) };

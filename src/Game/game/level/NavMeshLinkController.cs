@@ -26,9 +26,9 @@ public sealed class NavMeshLinkController : Component
         set => World.Current.State<Hooks>().OnChangeHuntPhase = value;
     }
 
-    protected override void OnEnabled() => OnChangeHuntPhase += _close ??= Close;
+    protected override void OnEnabled() => World.State<Hooks>().OnChangeHuntPhase += _close ??= Close;
 
-    protected override void OnDisabled() => OnChangeHuntPhase -= _close;
+    protected override void OnDisabled() => World.State<Hooks>().OnChangeHuntPhase -= _close;
 
     protected override void OnStarted() => UpdatePoint(Vector3.Zero, Vector3.Zero);
 

@@ -27,11 +27,7 @@ public sealed class StageDataController : Component
     }
 
     /// <summary>The live stage controller, or null before a level scene's controller exists and after it is destroyed.</summary>
-    public static StageDataController? Instance
-    {
-        get => World.CurrentOrNull?.State<Slot>().Instance;
-        private set => World.Current.State<Slot>().Instance = value;
-    }
+    public static StageDataController? Instance => World.CurrentOrNull?.State<Slot>().Instance;
 
     public PhaseGameStat PhaseGame = PhaseGameStat.PhaseHide;
 
@@ -80,7 +76,7 @@ public sealed class StageDataController : Component
 
     protected override void OnCreated()
     {
-        Instance = this;
+        World.State<Slot>().Instance = this;
         World.Events.Subscribe(_onGameEvent);
     }
 
@@ -99,7 +95,8 @@ public sealed class StageDataController : Component
     protected override void OnDestroyed()
     {
         World.Events.Unsubscribe(_onGameEvent);
-        if (Instance == this) Instance = null;
+        var slot = World.State<Slot>();
+        if (slot.Instance == this) slot.Instance = null;
     }
 
     /// <summary>Start-up: object forms, names, the ready phase and the hide routine; a level without a HUD stops at the ready phase.</summary>

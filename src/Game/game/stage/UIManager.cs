@@ -32,11 +32,7 @@ public sealed class UIManager : Component
     }
 
     /// <summary>The current HUD; a newer HUD replaces it and it is never cleared.</summary>
-    public static UIManager? Instance
-    {
-        get => World.CurrentOrNull?.State<Slot>().Instance;
-        private set => World.Current.State<Slot>().Instance = value;
-    }
+    public static UIManager? Instance => World.CurrentOrNull?.State<Slot>().Instance;
 
     public Joystick? Joystick;
 
@@ -67,8 +63,9 @@ public sealed class UIManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance is { IsDestroyed: false } older && older != this) older.DestroyComponent();
-        Instance = this;
+        var slot = World.State<Slot>();
+        if (slot.Instance is { IsDestroyed: false } older && older != this) older.DestroyComponent();
+        slot.Instance = this;
     }
 
     protected override void OnEnabled()

@@ -29,6 +29,9 @@ public abstract class Controller : Component
     /// <summary>A popup shield with its own animation, replacing the generated dimming shield.</summary>
     public SceneAnimation? Shield { get; set; }
 
+    /// <summary>Whether the show animation has ended (the scene stack sets it).</summary>
+    public bool IsShown { get; internal set; }
+
     /// <summary>The scene's record, set at registration.</summary>
     public Manager.SceneData? SceneData { get; set; }
 
@@ -100,6 +103,18 @@ public abstract class Controller : Component
     }
 
     public void OnEndHideAnim() => Manager.OnHidden(this);
+
+    /// <summary>A closing popup lets every touch through to the scenes below while it animates away.</summary>
+    internal void StopTakingTouches()
+    {
+        if (_canvases is null) return;
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsDestroyed) continue;
+            var group = canvas.GetComponent<CanvasGroup>() ?? canvas.SceneObject.AddComponent<CanvasGroup>();
+            group.BlocksRaycasts = false;
+        }
+    }
 
     /// <summary>
     /// Gives every canvas without a camera the UI camera and, when its own order is 0, the scene's sorting order.

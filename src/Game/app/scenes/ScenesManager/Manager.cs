@@ -134,11 +134,15 @@ public static partial class Manager
         if (!s.Controllers.Contains(sender))
             Log.Error($"Close failed. Scene {sender} is already closed, this can lead to error.");
         s.Controllers.Remove(sender);
-        s.Object!.ShieldOn();
+        s.Object!.ShieldOn(swallowTouches: false);
+        sender.StopTakingTouches();
         sender.Hide();
     }
 
     public static Controller? TopController() => S.Controllers.First?.Value;
+
+    /// <summary>Whether the top controller is an added scene whose show animation has not ended yet.</summary>
+    public static bool TopIsShowing() => TopController() is { IsShown: false } top && top != S.MainController;
 
     /// <summary>The top controller's sorting order from its record; 0 without a top controller or record.</summary>
     public static int GetTopSceneSortOrder()
@@ -208,6 +212,7 @@ public static partial class Manager
     /// <summary>End of a controller's show animation.</summary>
     internal static void OnShown(Controller controller)
     {
+        controller.IsShown = true;
         controller.OnShown();
         GetSceneData(controller.SceneName(), true)!.OnShown?.Invoke();
         S.Object!.ShieldOff();

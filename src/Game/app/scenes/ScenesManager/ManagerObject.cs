@@ -17,6 +17,7 @@ public sealed class ManagerObject : Component
     public const string PERSISTENT_EVENT_SYSTEM_PATH = "ScenesManager/PersistentEventSystem";
 
     private bool _shieldActive;
+    private bool _backKeyHeldForPopup;
     private State _state = State.SHIELD_OFF;
 
     public new enum State
@@ -75,9 +76,20 @@ public sealed class ManagerObject : Component
         else eventSystem.KeepAcrossLoads();
     }
 
+    /// <summary>
+    /// The back key goes to the top controller. One pressed while a popup grows in is that popup's: it is kept and
+    /// handed over the frame the popup is shown, so Escape right after opening still closes it.
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (!World.Input.BackKeyWentDown || ShieldActive) return;
+        if (World.Input.BackKeyWentDown)
+        {
+            if (!ShieldActive) Manager.TopController()?.OnKeyBack();
+            else if (_state == State.SHIELD_ON && Manager.TopIsShowing()) _backKeyHeldForPopup = true;
+            return;
+        }
+        if (!_backKeyHeldForPopup || ShieldActive) return;
+        _backKeyHeldForPopup = false;
         Manager.TopController()?.OnKeyBack();
     }
 
@@ -92,6 +104,7 @@ public sealed class ManagerObject : Component
             return;
         }
         ShieldActive = true;
+        _backKeyHeldForPopup = false;
         SceneTransitionShield?.Show();
         _state = State.SHIELD_FADE_OUT;
         StartRoutine(AfterRealSeconds(duration, OnFadedOut));
@@ -114,11 +127,18 @@ public sealed class ManagerObject : Component
     }
 
     /// <summary>Input shield on for a popup's animation; a fade or load in progress keeps charge of the shield.</summary>
-    public void ShieldOn()
+    public void ShieldOn() => ShieldOn(swallowTouches: true);
+
+    /// <summary>
+    /// As <see cref="ShieldOn()"/>; without <paramref name="swallowTouches"/> only the back key waits (a popup that
+    /// is closing takes no touch, so a drag started during its hide reaches what is below at once).
+    /// </summary>
+    public void ShieldOn(bool swallowTouches)
     {
         if (_state != State.SHIELD_OFF) return;
         _state = State.SHIELD_ON;
-        ShieldActive = true;
+        _shieldActive = true;
+        InputShield?.SceneObject.SetActive(swallowTouches);
     }
 
     public void ShieldOff()

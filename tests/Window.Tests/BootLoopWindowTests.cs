@@ -9,9 +9,9 @@ using Quenory.ScenesManager;
 namespace Mousehole.Window.Tests;
 
 /// <summary>
-/// The game from its boot scene in a real window, played by input: the policy gate, the loading bar, home, the
-/// settings popup, the rating popup, the no-internet popup and the round's settings. Screenshots of each popup go
-/// to $MOUSEHOLE_SHOTS when it is set.
+/// The game from its boot scene in a real window, played by input: the loading bar, home, the settings popup, the
+/// policy popup, the rating popup, the no-internet popup and the round's settings. Screenshots of each popup go to
+/// $MOUSEHOLE_SHOTS when it is set.
 /// </summary>
 public sealed class BootLoopWindowTests(BootWindow window) : IClassFixture<BootWindow>
 {
@@ -22,10 +22,6 @@ public sealed class BootLoopWindowTests(BootWindow window) : IClassFixture<BootW
     {
         window.Run((host, world) =>
         {
-            Until(host, () => Manager.TopController() is PolicyAgreementController && Idle());
-            Shot(host, "policy");
-            Tap(host, world, "Accept");
-
             var bar = Find(world, "LoadingSlider")!.GetComponent<Slider>()!;
             Until(host, () => bar.Value >= 0.5f);
             Shot(host, "boot-bar");
@@ -40,7 +36,14 @@ public sealed class BootLoopWindowTests(BootWindow window) : IClassFixture<BootW
             Until(host, () => Manager.TopController() is HomeController && Idle());
             Assert.Equal(1, world.Time.TimeScale);
 
-            // No flow of the game opens the rating popup; it is opened here as a caller would.
+            // No flow of the game opens the policy or the rating popup; each is opened here as a caller would.
+            Manager.Add(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME);
+            Until(host, () => Manager.TopController() is PolicyAgreementController && Idle());
+            Shot(host, "policy");
+            Tap(host, world, "Accept");
+            Until(host, () => Manager.TopController() is HomeController && Idle());
+            Assert.True(PolicyAgreementController.HasAcceptedPolicy());
+
             Manager.Add(RatingController.RATING_SCENE_NAME, new PopupData(PopupType.OK, "Thanks", "Thank you for rating!", null, null));
             Until(host, () => Manager.TopController() is RatingController && Idle());
             Shot(host, "rating");

@@ -14,9 +14,10 @@ namespace Mousehole.Window.Tests;
 
 /// <summary>
 /// The game from its boot to the third stage in a real window, played only through the real pointer and keyboard
-/// (xdotool): the policy, a win on the first stage, the music switched off in the settings, a loss on the second with
-/// its leaderboard, the replay through an interstitial closed with its X, the win of the replay; then a second
-/// start on the same data folder, where the third stage waits and the music is still off. What the test reads from
+/// (xdotool): a first start straight to home, a win on the first stage, the music switched off in the settings, a
+/// loss on the second with its leaderboard, the replay through an interstitial closed with its X, the win of the replay; then a second
+/// start on the same data folder, where the third stage waits and the music is still off, and a seek round won
+/// from home's C key: one mouse pounced on with Space, the other clicked on. What the test reads from
 /// the world only tells it where to click and which way to walk. Each step checks pixels of the frame and saves it
 /// to $MOUSEHOLE_SHOTS (else e2e-shots beside the tests). The levels are a copy with short countdowns and a brisk
 /// cat, so the test waits out every phase without taking the shipped levels' time over it.
@@ -76,17 +77,14 @@ public sealed class EndToEndWindowTests : IDisposable
     {
         using (var game = new Session(_folder, _levels, _shots))
         {
-            game.Until(() => Manager.TopController() is PolicyAgreementController && game.Idle, "the policy gate");
-            game.ShotShowing("1-policy", "Accept");
-            game.Click("Accept");
             game.Until(() => Manager.MainController is HomeController && game.Idle, "home");
-            game.ShotShowing("2-home", "TapToPlay");
+            game.ShotShowing("1-home", "TapToPlay");
             game.Click("TapToPlay");
 
             game.WalkIntoHiding(stage: 1);
             game.Until(() => Manager.TopController() is ResultController && game.Idle, "the result of stage 1");
             Assert.True(game.Showing("Win") && !game.Showing("Lose"));
-            game.ShotShowing("3-stage-1-won", "Restart");
+            game.ShotShowing("2-stage-1-won", "Restart");
             game.Until(() => StageDataController.Instance is { Player: not null } && Manager.MainController is GameplayController { StageId: 2 }, "stage 2");
 
             game.Until(() => StageDataController.Instance!.PhaseGame == PhaseGameStat.PhaseHide && game.Idle, "stage 2's hide phase");
@@ -94,7 +92,7 @@ public sealed class EndToEndWindowTests : IDisposable
             game.Until(() => Manager.TopController() is SettingController && game.Idle, "the settings");
             game.Click("Music");
             game.Until(() => !SoundAndVibration.Instance.GetUserSetting().IsMusicOn, "the music off");
-            game.ShotShowing("4-settings-music-off", "Off", within: "Music");
+            game.ShotShowing("3-settings-music-off", "Off", within: "Music");
             game.Click("Close");
             game.Until(() => Manager.TopController() is GameplayController && game.Idle, "back to stage 2");
 
@@ -102,10 +100,10 @@ public sealed class EndToEndWindowTests : IDisposable
             game.Until(() => Manager.TopController() is ResultController && game.Idle, "the result of stage 2");
             game.Until(() => game.Showing("DeadMark"), "the leaderboard");
             Assert.True(game.Showing("Lose") && !game.Showing("Win"));
-            game.ShotShowing("5-stage-2-lost-leaderboard", "DeadMark");
+            game.ShotShowing("4-stage-2-lost-leaderboard", "DeadMark");
 
             game.Until(() => GameServices.Of(game.World).Screen.FullscreenAd is not null, "the interstitial before the replay");
-            game.ShotShowing("6-interstitial", "TestAd");
+            game.ShotShowing("5-interstitial", "TestAd");
             game.Until(() => GameServices.Of(game.World).Screen.FullscreenAd is { SecondsLeft: 0 }, "the ad's countdown");
             game.Click("Close", within: "TestAd");
             game.Until(() => GameServices.Of(game.World).Screen.FullscreenAd is null, "the ad closed");
@@ -113,41 +111,41 @@ public sealed class EndToEndWindowTests : IDisposable
             game.WalkIntoHiding(stage: 2);
             game.Until(() => Manager.TopController() is ResultController && game.Idle, "the result of the replay");
             Assert.True(game.Showing("Win") && !game.Showing("Lose"));
-            game.ShotShowing("7-stage-2-replay-won", "Restart");
+            game.ShotShowing("6-stage-2-replay-won", "Restart");
             game.Until(() => Manager.MainController is GameplayController { StageId: 3 } && StageDataController.Instance?.Player is not null
                                    && GameServices.Of(game.World).Screen.FullscreenAd is null, "stage 3", closeAds: true);
-            game.Shot("8-stage-3");
+            game.Shot("7-stage-3");
         }
 
         using (var again = new Session(_folder, _levels, _shots))
         {
             again.Until(() => Manager.MainController is HomeController && again.Idle && GameServices.Of(again.World).Screen.FullscreenAd is null, "home after the restart", closeAds: true);
             Assert.Equal("Level 3", again.Control<TextLabel>("LevelText").Text);
-            again.ShotShowing("9-restart-home-level-3", "TapToPlay");
+            again.ShotShowing("8-restart-home-level-3", "TapToPlay");
             again.Click("SettingButton");
             again.Until(() => Manager.TopController() is SettingController && again.Idle, "the settings after the restart");
             Assert.False(SoundAndVibration.Instance.GetUserSetting().IsMusicOn);
-            again.ShotShowing("10-restart-music-still-off", "Off", within: "Music");
+            again.ShotShowing("9-restart-music-still-off", "Off", within: "Music");
             again.Click("Close");
             again.Until(() => Manager.TopController() is HomeController && again.Idle, "home after the settings");
 
             // Be the cat: C from home; one mouse pounced on with Space, the other clicked on.
             again.Press("c");
             again.Until(() => SeekRound.Of(again.World) is { Phase: SeekPhase.Hiding } && again.Idle, "the seek round's hiding");
-            again.ShotShowing("11-seek-hiding-covered", "HidingCover");
+            again.ShotShowing("10-seek-hiding-covered", "HidingCover");
             var round = SeekRound.Of(again.World)!;
             again.Until(() => round.Phase == SeekPhase.Seeking, "the seeking");
-            again.ShotShowing("12-seek-seeking", "PounceButton");
+            again.ShotShowing("11-seek-seeking", "PounceButton");
             var mice = round.Objects.Where(o => o.IsMouse).ToList();
             Assert.Equal(2, mice.Count);
             again.Pounce(round, mice[0], byKey: true);
-            again.Shot("13-seek-caught-one");
+            again.Shot("12-seek-caught-one");
             Assert.Equal("1 / 2", again.Control<TextLabel>("FoundCountText").Text);
             again.Pounce(round, mice[1], byKey: false);
             again.Until(() => Manager.TopController() is ResultController && again.Idle, "the seek round's result");
             Assert.True(again.Showing("Win") && !again.Showing("Lose"));
             Assert.Equal(ResultController.SEEK_WIN_TITLE, again.Control<TextLabel>("Title", within: "Win").Text);
-            again.ShotShowing("14-seek-won", "Restart");
+            again.ShotShowing("13-seek-won", "Restart");
         }
     }
 

@@ -11,7 +11,7 @@ using Quenory.ScenesManager;
 namespace Mousehole.App.Soak;
 
 /// <summary>
-/// A player who goes round the game for ever, by the screen alone: accepts the policy, presses play, walks each
+/// A player who goes round the game for ever, by the screen alone: presses play, walks each
 /// stage's mouse with the stick (into a correct place, to a wrong spot, or nowhere, drawn from its own seeded
 /// source), sometimes presses hide on arrival, opens the settings and flips a switch, answers the rating and notice
 /// popups, cuts the result short, closes the ads (now and then before their end), and drops the network now and then. Call <see cref="BeforeFrame"/> before each
@@ -79,9 +79,6 @@ public sealed class SoakPlayer
         if (!idle) return;
         switch (top)
         {
-            case PolicyAgreementController:
-                Tap("Accept");
-                break;
             case RatingController:
                 Tap("NotNow");
                 break;

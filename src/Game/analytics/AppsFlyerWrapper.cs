@@ -12,8 +12,8 @@ namespace Quenory.AppsFlyerWrapperNS;
 /// Starts the attribution service with the game's account settings, its purchase connector and ad-revenue module,
 /// sends attribution events, and reports each paid ad impression as ad revenue.
 /// </summary>
-/// <remarks>Static state is kept per world. Conversion callbacks arrive on worker threads and are logged on the main thread.</remarks>
-public sealed partial class AppsFlyerWrapper : Component, IConversionListener
+/// <remarks>Static state is kept per world. Listener callbacks arrive on worker threads and are logged on the main thread.</remarks>
+public sealed partial class AppsFlyerWrapper : Component, IConversionListener, IPurchaseValidationListener
 {
     public const string REVENUE_PARAM_NAME = "revenue";
     public const string DEFAULT_REVENUE_EVENT = "show_ad";
@@ -87,7 +87,7 @@ public sealed partial class AppsFlyerWrapper : Component, IConversionListener
         {
             try
             {
-                attribution.StartPurchaseConnector(shared.IsDebug);
+                attribution.StartPurchaseConnector(shared.IsDebug, this);
             }
             catch (Exception e)
             {
@@ -180,11 +180,18 @@ public sealed partial class AppsFlyerWrapper : Component, IConversionListener
         if (!focused && !string.IsNullOrEmpty(eventLogOnAppLoseFocus)) LogEvent(eventLogOnAppLoseFocus);
     }
 
-    // Conversion data arrives on the service's worker thread; it is written to the debug log from the main thread.
+    // The listeners are called on the service's worker thread; each writes its text to the debug log from the main thread.
 
     void IConversionListener.OnConversionDataSuccess(string conversionData) => _postDebugLog?.Invoke("didReceiveConversionData", conversionData);
 
     void IConversionListener.OnConversionDataFail(string error) => _postDebugLog?.Invoke("didReceiveConversionDataWithError", error);
+
+    void IConversionListener.OnAppOpenAttribution(string attributionData) => _postDebugLog?.Invoke("onAppOpenAttribution", attributionData);
+
+    void IConversionListener.OnAppOpenAttributionFailure(string error) => _postDebugLog?.Invoke("onAppOpenAttributionFailure", error);
+
+    void IPurchaseValidationListener.DidReceivePurchaseRevenueValidationInfo(string validationInfo) =>
+        _postDebugLog?.Invoke("didReceivePurchaseRevenueValidationInfo", validationInfo);
 }
 
 /// <summary>Hands the device's push-messaging token to the attribution service so it can detect uninstalls.</summary>

@@ -10,6 +10,7 @@ internal sealed class LocalAttribution : IAttributionService
     private readonly AttributionSettings _settings;
     private readonly JsonLineFile _file;
     private IConversionListener? _listener;
+    private IPurchaseValidationListener? _validationListener;
 
     public LocalAttribution(ServiceScheduler scheduler, AttributionSettings settings, JsonLineFile file)
     {
@@ -29,12 +30,13 @@ internal sealed class LocalAttribution : IAttributionService
             .Text("conversion_listener", listener is null ? "none" : "set"));
     }
 
-    public void StartPurchaseConnector(bool sandbox)
+    public void StartPurchaseConnector(bool sandbox, IPurchaseValidationListener? listener)
     {
         if (!_settings.PurchaseConnector)
         {
             throw new InvalidOperationException("The purchase connector is not installed.");
         }
+        Volatile.Write(ref _validationListener, listener);
         _file.Append(new JsonLine(_scheduler.Now, "purchase_connector", "google_play")
             .Text("sandbox", sandbox ? "on" : "off"));
     }
@@ -44,27 +46,45 @@ internal sealed class LocalAttribution : IAttributionService
     public void Start()
     {
         Append("start", "");
-        if (Volatile.Read(ref _listener) is not { } listener)
+        if (Volatile.Read(ref _listener) is { } listener)
         {
-            return;
+            DeliverConversion(listener);
         }
+        if (Volatile.Read(ref _validationListener) is { } validation && _settings.PurchaseValidation is { } info)
+        {
+            Deliver("purchase_validation", "success", () => validation.DidReceivePurchaseRevenueValidationInfo(info));
+        }
+    }
+
+    /// <summary>Conversion data first, then the app-open attribution and its failure when services.json gives them.</summary>
+    private void DeliverConversion(IConversionListener listener)
+    {
         string? error = _settings.ConversionError;
+        if (error is null)
+        {
+            Deliver("conversion", "success", () => listener.OnConversionDataSuccess(ORGANIC_CONVERSION));
+        }
+        else
+        {
+            Deliver("conversion", "failure", () => listener.OnConversionDataFail(error));
+        }
+        if (_settings.AppOpenAttribution is { } attribution)
+        {
+            Deliver("app_open_attribution", "success", () => listener.OnAppOpenAttribution(attribution));
+        }
+        if (_settings.AppOpenAttributionError is { } failure)
+        {
+            Deliver("app_open_attribution", "failure", () => listener.OnAppOpenAttributionFailure(failure));
+        }
+    }
+
+    /// <summary>Writes the delivery on the next pump and hands <paramref name="call"/> to a worker thread from there.</summary>
+    private void Deliver(string kind, string outcome, Action call) =>
         _scheduler.After(0, () =>
         {
-            Append("conversion", error is null ? "success" : "failure");
-            _scheduler.Raise(() =>
-            {
-                if (error is null)
-                {
-                    listener.OnConversionDataSuccess(ORGANIC_CONVERSION);
-                }
-                else
-                {
-                    listener.OnConversionDataFail(error);
-                }
-            });
+            Append(kind, outcome);
+            _scheduler.Raise(call);
         });
-    }
 
     public void SendEvent(string name, IReadOnlyDictionary<string, string> parameters) =>
         _file.Append(WithParameters(new JsonLine(_scheduler.Now, "event", name), parameters));

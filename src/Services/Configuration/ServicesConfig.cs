@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Mousehole.Engine.Logging;
@@ -15,7 +16,16 @@ internal sealed record FetchErrorSettings(int? Code, string Message);
 /// <summary><see cref="Values"/> is the server's value object when services.json gives one inline.</summary>
 internal sealed record RemoteConfigSettings(double FetchSeconds, FetchErrorSettings? FetchError, JsonElement? Values);
 
-internal sealed record AttributionSettings(string? ConversionError, bool PurchaseConnector);
+/// <summary>
+/// <see cref="AppOpenAttribution"/> and <see cref="PurchaseValidation"/> are JSON objects as text, delivered to the
+/// listeners after the service starts when given; <see cref="AppOpenAttributionError"/> fails an app-open attribution.
+/// </summary>
+internal sealed record AttributionSettings(
+    string? ConversionError,
+    bool PurchaseConnector,
+    string? AppOpenAttribution,
+    string? AppOpenAttributionError,
+    string? PurchaseValidation);
 
 internal sealed record AdUnitSettings(
     double LoadSeconds,
@@ -68,6 +78,9 @@ internal sealed record ServicesConfig(
         AllowDuplicateProperties = false,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
+
+    /// <summary>Writes a member of the file back as JSON text without its layout; text is escaped only where JSON requires.</summary>
+    private static readonly JsonSerializerOptions COMPACT = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static ServicesConfig Defaults { get; } = Resolve(new ServicesFile());
 
@@ -146,7 +159,12 @@ internal sealed record ServicesConfig(
                     ? new FetchErrorSettings(error.Code, error.Message ?? "The fetch failed.")
                     : null,
                 remote.Values),
-            new AttributionSettings(attribution.ConversionError, attribution.PurchaseConnector ?? true),
+            new AttributionSettings(
+                attribution.ConversionError,
+                attribution.PurchaseConnector ?? true,
+                ObjectText(attribution.AppOpenAttribution, "attribution.appOpenAttribution"),
+                attribution.AppOpenAttributionError,
+                ObjectText(attribution.PurchaseValidation, "attribution.purchaseValidation")),
             new MediationSettings(
                 Seconds(mediation.InitializeSeconds, 1, "mediation.initializeSeconds"),
                 mediation.NeverInitializes ?? false,
@@ -162,6 +180,20 @@ internal sealed record ServicesConfig(
                 consent.FormError,
                 Seconds(consent.FormSeconds, 1, "consent.formSeconds")),
             new NetworkSettings(network.Reachable ?? true, ResolveOutages(network.Outages)));
+    }
+
+    /// <summary>The compact JSON text of an object member, or none when the member is absent or null.</summary>
+    private static string? ObjectText(JsonElement? value, string path)
+    {
+        if (value is not { } element || element.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidDataException(path + " must be an object");
+        }
+        return JsonSerializer.Serialize(element, COMPACT);
     }
 
     private static List<OutageSettings> ResolveOutages(List<OutageSection?>? outages)

@@ -41,6 +41,9 @@ internal sealed class AttributionSection
 {
     public string? ConversionError { get; set; }
     public bool? PurchaseConnector { get; set; }
+    public JsonElement? AppOpenAttribution { get; set; }
+    public string? AppOpenAttributionError { get; set; }
+    public JsonElement? PurchaseValidation { get; set; }
 }
 
 internal sealed class MediationSection

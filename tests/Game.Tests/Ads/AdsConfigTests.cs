@@ -118,4 +118,20 @@ public sealed class AdsConfigTests
         Assert.Equal(Mousehole.Game.Content.AdsContent.INTERSTITIAL_UNIT, ZelvarGames.ZelvarAdsManager.NetworkFactory.GetInterstitialID());
         Assert.Equal(7, AdsRemoteConfigManager.AD_LOAD_TIME_OUT);
     }
+
+    [Fact]
+    public void The_defaults_without_remote_values_replace_the_four_remote_numbers_with_the_facades_settings()
+    {
+        var remote = Remote(("ad_time_out", 3), ("time_between_inter_sec", 45), ("session_before_first_openAd", 5), ("is_using_collapsible", false));
+        using var ads = new AdsHarness(AdsHarness.Services(remoteValues: remote)).Start();
+        Assert.Equal((3, 45, 5, false), Numbers());
+        ZelvarAdsManager.Instance.RemoteConfigSetting.AD_LOAD_TIME_OUT = 9;
+
+        AdsRemoteConfigManager.SetDefaultValuesWithOutFirebase();
+
+        Assert.Equal((9, 20, 2, true), Numbers());
+    }
+
+    private static (int, int, int, bool) Numbers() => (AdsRemoteConfigManager.AD_LOAD_TIME_OUT, AdsRemoteConfigManager.TIME_BETWEEN_INTER_SEC,
+        AdsRemoteConfigManager.SESSION_BEFORE_FIRST_OPENAD, AdsRemoteConfigManager.IS_USING_COLLAPSIBLE);
 }

@@ -98,6 +98,12 @@ internal sealed class AdsHarness : IDisposable
         lock (_logs) return _logs.Select(e => e.Message).ToList();
     }
 
+    /// <summary>The messages logged at <paramref name="level"/>.</summary>
+    public IReadOnlyList<string> LogLines(LogLevel level)
+    {
+        lock (_logs) return _logs.Where(e => e.Level == level).Select(e => e.Message).ToList();
+    }
+
     public bool Logged(string text) => LogLines().Any(line => line.Contains(text, StringComparison.Ordinal));
 
     public int CountLogged(string text) => LogLines().Count(line => line.Contains(text, StringComparison.Ordinal));

@@ -1,3 +1,5 @@
+using Mousehole.Engine.Logging;
+
 namespace Mousehole.Game.Tests.Ads;
 
 public sealed class ConsentTests
@@ -5,14 +7,15 @@ public sealed class ConsentTests
     [Theory]
     [InlineData("\"geography\": \"Gdpr\"", true, "Gdpr")]
     [InlineData("\"geography\": \"Other\"", false, "Other")]
-    public void The_region_question_is_answered_by_the_network_once_initialised(string consent, bool inRegion, string logged)
+    public void The_region_question_is_answered_by_the_network_once_initialised_and_logged_as_a_developer_line(string consent, bool inRegion, string logged)
     {
         using var ads = new AdsHarness(AdsHarness.Services(consent: consent));
         Assert.False(ads.Ads.IsUserInGDPRGeography());
         ads.Start();
 
         Assert.Equal(inRegion, ads.Ads.IsUserInGDPRGeography());
-        Assert.True(ads.Logged("Check User GDPR Area: " + logged));
+        Assert.Contains("Check User GDPR Area: " + logged, ads.LogLines(LogLevel.Info));
+        Assert.DoesNotContain(ads.LogLines(LogLevel.Error), line => line.StartsWith("Check User GDPR Area", StringComparison.Ordinal));
     }
 
     [Theory]

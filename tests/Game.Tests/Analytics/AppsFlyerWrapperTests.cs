@@ -44,6 +44,23 @@ public class AppsFlyerWrapperTests
     }
 
     [Fact]
+    public void Each_listener_call_the_service_delivers_is_written_to_the_debug_log_under_its_tag()
+    {
+        using var world = StartedWorld(servicesJson: """
+            { "attribution": { "conversionError": "No network", "appOpenAttribution": { "af_dp": "mousehole://level/3" },
+                               "appOpenAttributionError": "Link expired", "purchaseValidation": { "productId": "remove_ads" } } }
+            """);
+        world.StepSeconds(1);
+
+        var logged = world.AttributionLines().Where(l => (string)l["kind"]! == "debug_log")
+            .Select(l => ((string)l["name"]!, Parameters(l)["text"])).ToList();
+        Assert.Equal(
+            [("didReceiveConversionDataWithError", "No network"), ("onAppOpenAttribution", "{\"af_dp\":\"mousehole://level/3\"}"),
+             ("onAppOpenAttributionFailure", "Link expired"), ("didReceivePurchaseRevenueValidationInfo", "{\"productId\":\"remove_ads\"}")],
+            logged);
+    }
+
+    [Fact]
     public void A_missing_purchase_connector_is_reported_and_start_up_continues()
     {
         using var world = StartedWorld(servicesJson: """{"attribution":{"purchaseConnector":false}}""");

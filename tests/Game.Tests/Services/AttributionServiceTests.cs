@@ -15,7 +15,7 @@ public sealed class AttributionServiceTests
 
         attribution.SetDebugLogging(true);
         attribution.Initialize("secret-dev-key", "com.zelvar.mousehole", listener);
-        attribution.StartPurchaseConnector(sandbox: true);
+        attribution.StartPurchaseConnector(sandbox: true, listener);
         attribution.StartAdRevenue(debugLogging: true);
         attribution.Start();
         await harness.Advance(0.1);
@@ -50,14 +50,61 @@ public sealed class AttributionServiceTests
         var listener = new RecordingListener();
 
         attribution.Initialize("key", "app", listener);
-        Assert.Throws<InvalidOperationException>(() => attribution.StartPurchaseConnector(sandbox: false));
+        Assert.Throws<InvalidOperationException>(() => attribution.StartPurchaseConnector(sandbox: false, listener));
         attribution.Start();
         await harness.Advance(0.1);
 
         Assert.Equal(["failure Network down"], listener.Calls);
     }
 
-    private sealed class RecordingListener : IConversionListener
+    [Fact]
+    public async Task Configured_app_open_attribution_and_purchase_validation_reach_their_listeners_in_order_after_start_on_a_worker()
+    {
+        using var harness = new ServicesHarness("""
+            { "attribution": { "appOpenAttribution": { "af_dp": "mousehole://level/3" }, "appOpenAttributionError": "Link expired",
+                               "purchaseValidation": { "productId": "remove_ads", "status": "valid" } } }
+            """);
+        IAttributionService attribution = harness.Services.Attribution;
+        var listener = new RecordingListener();
+
+        attribution.Initialize("key", "app", listener);
+        attribution.StartPurchaseConnector(sandbox: true, listener);
+        await harness.Advance(0.1);
+        Assert.Empty(listener.Calls);
+        attribution.Start();
+        await harness.Advance(0.1);
+
+        Assert.Equal(
+            ["success {\"af_status\":\"Organic\",\"is_first_launch\":false}", "open {\"af_dp\":\"mousehole://level/3\"}", "open failure Link expired",
+             "validation {\"productId\":\"remove_ads\",\"status\":\"valid\"}"],
+            listener.Calls);
+        Assert.NotEqual(harness.PumpThreadId, listener.Thread);
+        var kinds = harness.ReadLines(LocalServices.ATTRIBUTION_FILE).Select(line => JsonDocument.Parse(line).RootElement)
+            .Select(r => r.GetProperty("kind").GetString() + " " + r.GetProperty("name").GetString());
+        Assert.Equal(["app_open_attribution success", "app_open_attribution failure", "purchase_validation success"],
+            kinds.Where(k => k.StartsWith("app_open", StringComparison.Ordinal) || k.StartsWith("purchase_validation", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task Without_them_in_the_file_or_without_listeners_nothing_but_conversion_data_is_delivered()
+    {
+        using var plain = new ServicesHarness();
+        var listener = new RecordingListener();
+        plain.Services.Attribution.Initialize("key", "app", listener);
+        plain.Services.Attribution.StartPurchaseConnector(sandbox: false, listener);
+        plain.Services.Attribution.Start();
+        await plain.Advance(0.1);
+        Assert.Equal(["success {\"af_status\":\"Organic\",\"is_first_launch\":false}"], listener.Calls);
+
+        using var configured = new ServicesHarness("""{ "attribution": { "appOpenAttribution": { "a": 1 }, "purchaseValidation": { "b": 2 } } }""");
+        configured.Services.Attribution.Initialize("key", "app", null);
+        configured.Services.Attribution.StartPurchaseConnector(sandbox: false, null);
+        configured.Services.Attribution.Start();
+        await configured.Advance(0.1);
+        Assert.DoesNotContain(configured.ReadLines(LocalServices.ATTRIBUTION_FILE), line => line.Contains("app_open") || line.Contains("purchase_validation"));
+    }
+
+    private sealed class RecordingListener : IConversionListener, IPurchaseValidationListener
     {
         public List<string> Calls { get; } = new();
         public int Thread { get; private set; }
@@ -65,6 +112,12 @@ public sealed class AttributionServiceTests
         public void OnConversionDataSuccess(string conversionData) => Record("success " + conversionData);
 
         public void OnConversionDataFail(string error) => Record("failure " + error);
+
+        public void OnAppOpenAttribution(string attributionData) => Record("open " + attributionData);
+
+        public void OnAppOpenAttributionFailure(string error) => Record("open failure " + error);
+
+        public void DidReceivePurchaseRevenueValidationInfo(string validationInfo) => Record("validation " + validationInfo);
 
         private void Record(string call)
         {

@@ -29,6 +29,7 @@ public sealed class ServicesConfigTests
     [InlineData("{ \"mediation\": { \"units\": { \"inter-1\": { \"fillRate\": 1.5 } } } }", "mediation.units.inter-1.fillRate")]
     [InlineData("{ \"remoteConfig\": { \"values\": [1, 2] } }", "remoteConfig.values")]
     [InlineData("{ \"consent\": { \"formSeconds\": -1 } }", "consent.formSeconds")]
+    [InlineData("{ \"attribution\": { \"appOpenAttribution\": \"link\" } }", "attribution.appOpenAttribution")]
     [InlineData("null", "null")]
     [InlineData("{ \"analytics\": 5 }", "analytics")]
     [InlineData("{ \"mediation\": { \"units\": { \"x\": { \"loadSeconds\": -2 } } } }", "mediation.units.x.loadSeconds")]

@@ -46,8 +46,7 @@ internal sealed class BootHarness : IDisposable
 
     private readonly List<LogEntry> _log = new();
 
-    /// <param name="acceptedPolicy">The policy was accepted on an earlier start, so the boot does not stop at the gate.</param>
-    public BootHarness(string? servicesJson = INSTANT, bool acceptedPolicy = true, string? firstScene = null, bool offline = false,
+    public BootHarness(string? servicesJson = INSTANT, string? firstScene = null, bool offline = false,
         string? dataFolder = null, bool development = false)
     {
         Host = dataFolder is null ? new HeadlessHost(isDevelopmentBuild: development) : new HeadlessHost(dataFolder, isDevelopmentBuild: development);
@@ -57,7 +56,6 @@ internal sealed class BootHarness : IDisposable
             lock (_log) _log.Add(entry);
         };
         if (servicesJson is not null) File.WriteAllText(Path.Combine(World.Device.DataFolder, "services.json"), servicesJson);
-        if (acceptedPolicy) World.Preferences.SetInt(PolicyAgreementController.PREF_HAS_ACCEPTED_POLICY, 1);
         GameSetup.Install(World);
         if (!World.Scenes.IsRegistered(MainController.NEXT_SCENE_NAME))
             World.Scenes.Register(MainController.NEXT_SCENE_NAME, _ => SceneObject.Create("Home").AddComponent<BareMain>().Scene = MainController.NEXT_SCENE_NAME);
@@ -155,12 +153,20 @@ internal sealed class BootHarness : IDisposable
     }
 
     /// <summary>Names of the analytics events written so far, in order.</summary>
-    public List<string> Events()
+    public List<string> Events() => EventRecords().Select(o => (string)o["name"]!).ToList();
+
+    /// <summary>The screen views written so far, as (screen name, screen class), in order.</summary>
+    public List<(string Name, string Class)> ScreenViews() =>
+        EventRecords().Where(o => (string?)o["name"] == "screen_view")
+            .Select(o => o["parameters"]!.AsArray().ToDictionary(p => (string)p!["name"]!, p => (string)p!["value"]!))
+            .Select(p => (p["screen_name"], p["screen_class"])).ToList();
+
+    private List<JsonObject> EventRecords()
     {
         var path = Path.Combine(World.Device.DataFolder, LocalServices.ANALYTICS_FILE);
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Where(l => l.Length > 0).Select(l => JsonNode.Parse(l)!.AsObject())
-            .Where(o => (string?)o["kind"] == "event").Select(o => (string)o["name"]!).ToList();
+            .Where(o => (string?)o["kind"] == "event").ToList();
     }
 
     public void Dispose() => Host.Dispose();

@@ -1,5 +1,6 @@
 using Mousehole.Engine.Core;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Storage;
 using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
@@ -35,6 +36,21 @@ public sealed class BootSequenceTests
         foreach (var mark in new[] { 0.5f, 0.7f, 1f }) Assert.Contains(steps, s => Math.Abs(s.Value - mark) < 1e-4);
         Assert.Equal(1, boot.Count("Go to next scene"));
         Assert.Contains("Main_Show", boot.Events());
+    }
+
+    [Fact]
+    public void A_first_start_reaches_home_with_no_input_without_asking_for_the_policy_and_stores_the_session()
+    {
+        using var boot = new BootHarness("""{ "analytics": { "readySeconds": 0.5 } }""");
+
+        Assert.True(boot.RunUntilHome(6));
+
+        Assert.DoesNotContain(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME, boot.AddedScenes);
+        Assert.False(PolicyAgreementController.HasAcceptedPolicy());
+        Assert.Contains("Main_Show", boot.Events());
+        Assert.Contains(boot.ScreenViews(), view => view == (MainController.MAIN_SCENE_NAME, MainController.MAIN_SCENE_NAME));
+        boot.Step();
+        Assert.Contains("\"" + ZelvarAdsManager.SESSION_COUNT_KEY + "\": 1", File.ReadAllText(Path.Combine(boot.World.Device.DataFolder, Preferences.FILE_NAME)));
     }
 
     [Fact]

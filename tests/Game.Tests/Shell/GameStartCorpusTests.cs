@@ -99,8 +99,6 @@ public sealed class GameStartCorpusTests : IDisposable
 
             Assert.True(GameSetup.Start(host.World));
             GameServices.SettleEachFrame(host.World);
-            // A bad preferences file forgets that the policy was accepted: the player accepts it again.
-            if (host.RunUntil(() => PolicyAsked() || AtHome(), 20) && PolicyAsked()) host.Tap(host.Named("Accept").GetComponent<UiRect>()!);
             Assert.True(host.RunUntil(AtHome, 20), $"home was not reached; the log: {string.Join(" | ", Lines(LogLevel.Warning))}");
 
             if (file == FIRST_LEVEL) PlayFromHome(host, bad);
@@ -141,9 +139,6 @@ public sealed class GameStartCorpusTests : IDisposable
 
     private static bool AtHome() =>
         Manager.MainController?.SceneName() == HomeController.HOME_SCENE_NAME && Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF;
-
-    private static bool PolicyAsked() =>
-        Manager.TopController() is PolicyAgreementController && Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF;
 
     private List<string> Lines(LogLevel least)
     {

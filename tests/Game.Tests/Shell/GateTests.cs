@@ -1,5 +1,6 @@
 using Mousehole.Engine.Input;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Routines;
 using Quenory.ScenesManager;
 
 namespace Mousehole.Game.Tests.Shell;
@@ -39,7 +40,7 @@ public sealed class GateTests
     }
 
     [Fact]
-    public void A_flapping_network_leaves_one_popup_while_it_is_down_and_none_with_the_game_running_once_it_is_back()
+    public void A_flapping_network_never_has_two_popups_loaded_and_leaves_none_with_the_game_running_once_it_is_back()
     {
         // Down for 0.3 s, back for 0.15 s (the first popup is still closing), down again for 0.5 s.
         using var boot = new BootHarness("""
@@ -47,15 +48,21 @@ public sealed class GateTests
               "network": { "outages": [ { "atSeconds": 2.5, "seconds": 0.3 }, { "atSeconds": 2.95, "seconds": 0.5 } ] } }
             """);
         Assert.True(boot.RunUntilHome());
-        boot.StepSeconds(2.5 - boot.Now);
+        Assert.True(boot.Now < 2.4);
 
-        boot.StepSeconds(3.3 - boot.Now);
-        Assert.IsType<NoInternetPopupController>(boot.Top);
-        Assert.Same(boot.Top, NoInternetPopupController.Instance);
-        Assert.Equal(0, boot.World.Time.TimeScale);
-        Assert.True(InternetChecker.ShowingNoInternetPopup);
+        int most = 0;
+        bool frozenInSecondOutage = true;
+        while (boot.Now < 4)
+        {
+            boot.Step();
+            most = Math.Max(most, boot.World.Scenes.LoadedScenes.Count(s => s.Name == NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME));
+            if (boot.Now is > 3.1 and < 3.45) frozenInSecondOutage &= boot.World.Time.TimeScale == 0;
+            if (boot.Now is > 3.35 and < 3.4) Assert.IsType<NoInternetPopupController>(boot.Top);
+        }
 
-        boot.StepSeconds(4 - boot.Now);
+        Assert.Equal(1, most);
+        Assert.True(frozenInSecondOutage);
+        Assert.Equal(0, boot.Count("A scene data for scene 'NoInternetPopup' already exist. This might lead to errors. Did you load 1 scene multiple times?"));
         Assert.Equal(1, boot.World.Time.TimeScale);
         Assert.False(InternetChecker.ShowingNoInternetPopup);
         Assert.Null(boot.World.Scenes.GetLoaded(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME));
@@ -130,29 +137,44 @@ public sealed class GateTests
         Assert.False(boot.Top is NoInternetPopupController);
     }
 
+    /// <summary>A boot held on its loading screen by an ad network that never starts, so the boot scene lives while the gate is called.</summary>
+    private static string HeldBoot(string values = "\"show_policy_on_start\": true") =>
+        $$"""{ "analytics": { "readySeconds": 0 }, "remoteConfig": { "fetchSeconds": 0, "values": { {{values}} } }, "mediation": { "neverInitializes": true } }""";
+
+    /// <summary>Runs the policy gate routine on the boot scene's controller once the remote values are in, as a caller of it would.</summary>
+    private static Routine CallPolicyGate(BootHarness boot)
+    {
+        Assert.True(boot.RunUntil(() => boot.MainScene == MainController.MAIN_SCENE_NAME && FirebaseRemoteConfigHelper.HasInitialized(false), 1));
+        var main = (MainController)Manager.MainController!;
+        return main.StartRoutine(main.Co_ShowPolicy());
+    }
+
     [Fact]
-    public void The_policy_gate_holds_the_boot_until_accepted_then_stores_reports_and_closes_for_good()
+    public void The_policy_gate_waits_until_accepted_then_stores_reports_and_stays_closed_for_good()
     {
         var folder = Directory.CreateTempSubdirectory("mousehole-policy-").FullName;
         try
         {
-            using (var boot = new BootHarness(acceptedPolicy: false, dataFolder: folder))
+            using (var boot = new BootHarness(HeldBoot(), dataFolder: folder))
             {
-                Assert.True(boot.RunUntil(() => boot.Top is PolicyAgreementController, 1));
+                var gate = CallPolicyGate(boot);
+                Assert.True(boot.RunUntil(() => boot.Top is PolicyAgreementController && Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF, 2));
                 boot.StepSeconds(1);
                 boot.PressBack();
-                boot.StepSeconds(3);
+                boot.StepSeconds(2);
                 Assert.IsType<PolicyAgreementController>(boot.Top);
-                Assert.Equal(0, boot.Count("Go to next scene"));
+                Assert.True(gate.IsRunning);
 
                 boot.Tap("Accept");
-                Assert.True(boot.RunUntilHome(3));
+                Assert.True(boot.RunUntil(() => gate.IsDone, 2));
                 Assert.True(PolicyAgreementController.HasAcceptedPolicy());
                 Assert.Contains(PolicyAgreementController.ACCEPT_EVENT, boot.Events());
             }
-            using (var again = new BootHarness(acceptedPolicy: false, dataFolder: folder))
+            using (var again = new BootHarness(HeldBoot(), dataFolder: folder))
             {
-                Assert.True(again.RunUntilHome());
+                var gate = CallPolicyGate(again);
+                again.Step();
+                Assert.True(gate.IsDone);
                 Assert.DoesNotContain(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME, again.AddedScenes);
             }
         }
@@ -167,19 +189,22 @@ public sealed class GateTests
     [InlineData("\"show_policy_on_start\": \"yes\"", true, true)]
     public void The_policy_gate_follows_its_remote_switch_and_a_malformed_one_is_logged_and_shows_it(string values, bool shows, bool warned)
     {
-        using var boot = new BootHarness(Remote(values), acceptedPolicy: false);
+        using var boot = new BootHarness(HeldBoot(values));
 
-        boot.RunUntil(() => boot.Top is PolicyAgreementController || boot.MainScene == MainController.NEXT_SCENE_NAME, 5);
+        var gate = CallPolicyGate(boot);
+        boot.StepSeconds(0.5);
 
         Assert.Equal(shows, boot.AddedScenes.Contains(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME));
+        Assert.Equal(shows, gate.IsRunning);
         Assert.Equal(warned, boot.Lines(LogLevel.Warning).Any(l => l.Contains("\"show_policy_on_start\"")));
     }
 
     [Fact]
     public void The_policy_link_opens_the_page_shipped_with_the_game()
     {
-        using var boot = new BootHarness(acceptedPolicy: false);
-        Assert.True(boot.RunUntil(() => boot.Top is PolicyAgreementController && Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF, 2));
+        using var boot = new BootHarness();
+        Assert.True(boot.RunUntilHome());
+        boot.Open<PolicyAgreementController>(PolicyAgreementController.POLICYAGREEMENT_SCENE_NAME);
 
         boot.Tap("PolicyLink");
 

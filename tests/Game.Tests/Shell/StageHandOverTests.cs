@@ -1,3 +1,4 @@
+using Mousehole.Engine.Input;
 using Mousehole.Engine.UI;
 
 namespace Mousehole.Game.Tests.Shell;
@@ -51,6 +52,34 @@ public sealed class StageHandOverTests
         Assert.False(game.Named("Timer").ActiveSelf);
         Assert.False(game.Named("HideBanner").ActiveSelf);
         Assert.Equal(stage.TimeCountDownHide, hud.TotalTimeHide);
+    }
+
+    public static TheoryData<string> HideEnders() => new() { "HideButton", "H" };
+
+    [Theory]
+    [MemberData(nameof(HideEnders))]
+    public void The_hide_button_and_the_debug_key_both_end_the_countdown_its_tick_and_the_button(string ender)
+    {
+        var game = new ShellHarness(dev: true).Start();
+        using var _ = game;
+        game.Play();
+        game.WaitForLevel();
+        var (hud, stage) = (UIManager.Instance!, StageDataController.Instance!);
+        var timer = game.Control<TextLabel>("TimerText");
+        Assert.True(game.Host.RunUntil(() => stage.PhaseGame == PhaseGameStat.PhaseHide && hud.TotalTimeHide < stage.TimeCountDownHide - 1, 5));
+
+        if (ender == "H") game.Host.World.Input.TapKey(Key.H);
+        else game.Tap(ender);
+        Assert.True(game.Host.RunUntil(() => stage.IsHuntStarted, 1));
+        int left = hud.TotalTimeHide;
+        string shown = timer.Text;
+        game.Host.StepSeconds(3);
+
+        Assert.Equal(left, hud.TotalTimeHide);
+        Assert.Equal(shown, timer.Text);
+        Assert.False(timer.SceneObject.ActiveInHierarchy);
+        Assert.False(game.Named("HideButton").ActiveSelf);
+        Assert.True(hud.IsHuntStarted);
     }
 
     [Fact]

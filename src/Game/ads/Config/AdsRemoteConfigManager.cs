@@ -47,6 +47,17 @@ public static class AdsRemoteConfigManager
         SetUpPlacementRules(keys.ads_Placement_Config_Key);
     }
 
+    /// <summary>Takes the four remote numbers from the facade's defaults, as a start without remote values would.</summary>
+    public static void SetDefaultValuesWithOutFirebase()
+    {
+        var state = S;
+        var defaults = ZelvarAdsManager.Instance.RemoteConfigSetting;
+        state.AdLoadTimeOut = defaults.AD_LOAD_TIME_OUT;
+        state.TimeBetweenInterSec = defaults.TIME_BETWEEN_INTER_SEC;
+        state.SessionBeforeFirstOpenAd = defaults.SESSION_BEFORE_FIRST_OPENAD;
+        state.IsUsingCollapsible = defaults.IS_USING_COLLAPSIBLE;
+    }
+
     /// <summary>
     /// A live flag that is not a boolean is logged and gives the default, so it cannot cost the values read after
     /// it (the reader throws where the integer reader falls back by itself).

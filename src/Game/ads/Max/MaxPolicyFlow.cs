@@ -17,7 +17,8 @@ public sealed class MaxPolicyFlow : AbstractPolicyFlow
     public override bool IsUserInGDPRGeography()
     {
         var geography = MaxAdsManager.Consent.Geography;
-        Log.Error("Check User GDPR Area: " + geography);
+        // An answer, not a fault: a developer line, so it raises no error toast and no error-log entry.
+        Log.Info("Check User GDPR Area: " + geography);
         return geography == ConsentGeography.Gdpr;
     }
 

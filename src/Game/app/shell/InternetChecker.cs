@@ -43,15 +43,25 @@ public sealed class InternetChecker : Component
         var shared = World.State<Shared>();
         if (checkInternet && !reachable && !shared.ShowingNoInternetPopup)
         {
-            Manager.Add(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME);
+            // The game freezes at once; a popup still closing from the last outage must be gone before the next
+            // one opens, so a flapping network never has two loaded. A later check opens it.
             GamePause.Hold(PAUSE_HOLDER);
-            shared.ShowingNoInternetPopup = true;
+            if (World.Scenes.GetLoaded(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME) is null)
+            {
+                Manager.Add(NoInternetPopupController.NOINTERNETPOPUP_SCENE_NAME);
+                shared.ShowingNoInternetPopup = true;
+            }
         }
         else if (reachable && shared.ShowingNoInternetPopup)
         {
             NoInternetPopupController.Instance?.CloseForNetwork();
             GamePause.Release(PAUSE_HOLDER);
             shared.ShowingNoInternetPopup = false;
+        }
+        else if (!shared.ShowingNoInternetPopup)
+        {
+            // An outage that ended (or a gate disarmed) before its popup could open lets the game run again.
+            GamePause.Release(PAUSE_HOLDER);
         }
         timer = (float)(now + checkInterval);
     }

@@ -10,8 +10,8 @@ using ZelvarGames.ZelvarAdsManager.API;
 
 /// <summary>
 /// The boot scene's controller: counts the session, waits a bounded time for analytics and the remote
-/// configuration, passes the policy gate, starts the ads and waits for them, fills the loading bar in fixed
-/// steps and opens the home scene.
+/// configuration, starts the ads and waits for them, fills the loading bar in fixed steps and opens the home
+/// scene. The policy gate (<see cref="Co_ShowPolicy"/>) is not part of the boot; it runs only when called.
 /// </summary>
 public sealed class MainController : Controller
 {
@@ -74,8 +74,6 @@ public sealed class MainController : Controller
         // At most 31 polls of 0.1 s; the wait ends in the frame both answers have landed.
         double serviceDeadline = World.Time.RealNow + SERVICE_WAIT_POLLS * POLL_SECONDS;
         yield return new WaitUntil(() => (_firebaseInitSuccess is not null && _firebaseRemoteConfigFetched is not null) || World.Time.RealNow >= serviceDeadline);
-
-        yield return Co_ShowPolicy();
 
         yield return FillTo(0.5f, 0.3f, 0.3f);
         ZelvarAdsManager.Instance.Initialize(isInitialized => _isAdsManagerInitalized = isInitialized, false);

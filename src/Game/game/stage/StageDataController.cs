@@ -125,10 +125,15 @@ public sealed class StageDataController : Component
         StartRoutine(StartPhaseHide());
     }
 
-    /// <summary>The desktop debugging shortcut: key H starts the hunt in a development build.</summary>
+    /// <summary>
+    /// The desktop debugging shortcut: key H starts the hunt in a development build. It hands over through the HUD, as
+    /// the hide button does (without its interstitial), so the countdown, its tick and the hide button go too.
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (World.Device.IsDevelopmentBuild && World.Input.WentDown(Key.H)) OnPhaseHuntStart();
+        if (!World.Device.IsDevelopmentBuild || !World.Input.WentDown(Key.H)) return;
+        if (_subscribedHud is { } hud) hud.ChangeHuntPhase();
+        else OnPhaseHuntStart();
     }
 
     /// <summary>Bots draw distinct names from the pool; the player is "YOU"; decoys get none.</summary>

@@ -111,6 +111,7 @@ public sealed class SeekRoundTests
         Assert.True(seek.Game.Named("Win").ActiveSelf);
         Assert.Equal(ResultController.SEEK_WIN_TITLE, seek.Game.Named("Win").Transform.Find("Title")!.SceneObject.GetComponent<TextLabel>()!.Text);
         Assert.Equal(2, UserSeekProgress.Of(seek.Game.World).NextStage);
+        Assert.True(UserSeekProgress.Of(seek.Game.World).IsTutorialDone);
         Assert.Equal(stageBefore, UserStageProgress.GetLastPlayedStageId());
 
         var events = seek.Game.AnalyticsEvents();
@@ -176,6 +177,7 @@ public sealed class SeekRoundTests
         Assert.Equal(1, rows.Count(r => !r.IsAlive));
         Assert.Contains(seek.Game.AnalyticsEvents(), e => e.Name == "Seek_lose_stage_2");
         Assert.Equal(2, UserSeekProgress.Of(seek.Game.World).NextStage);
+        Assert.False(UserSeekProgress.Of(seek.Game.World).IsTutorialDone);
     }
 
     [Fact]
@@ -199,6 +201,58 @@ public sealed class SeekRoundTests
         float left = round.TimeLeft;
         seek.Game.Tap("PounceButton");
         Assert.True(round.TimeLeft < left - SeekRound.MISS_PENALTY + 0.5f);
+    }
+
+    [Fact]
+    public void The_first_round_shows_the_stick_then_the_pounce_and_after_half_the_time_without_a_find_a_line_to_a_hidden_mouse()
+    {
+        using var seek = new SeekGame().Start(seekStage: 3);
+        var round = seek.Round;
+        seek.UntilSeeking();
+        var hud = seek.Game.Find<SeekHud>();
+        var input = seek.Game.World.Input;
+        Assert.True(hud.IsTeachingStick);
+        Assert.False(hud.IsTeachingPounce);
+
+        input.SetGamepadStick(new Vector2(1, 0));
+        seek.Game.Host.StepSeconds(0.7f);
+        input.SetGamepadStick(Vector2.Zero);
+        seek.Game.Host.Step();
+        Assert.False(hud.IsTeachingStick);
+        Assert.True(hud.IsTeachingPounce);
+
+        Assert.False(round.IsHintShown);
+        Assert.True(seek.Game.Host.RunUntil(() => round.TimeLeft <= round.SeekSeconds / 2f, round.SeekSeconds));
+        seek.Game.Host.Step();
+        Assert.True(round.IsHintShown);
+        var line = seek.Game.Named("SeekHintLine").GetComponent<LineRenderer>()!;
+        Assert.Contains(round.Mice, m => Vector3.Distance(m.Transform.Position, line.GetPosition(1)) < 0.2f);
+
+        var prop = round.Objects.First(o => o.Character is null);
+        seek.CatBeside(prop);
+        Assert.Equal(PounceResult.Missed, round.Pounce(prop));
+        seek.Game.Host.Step();
+        Assert.False(hud.IsTeachingPounce);
+        Assert.True(round.IsHintShown);
+
+        var mouse = round.Objects.First(o => o.IsMouse);
+        seek.CatBeside(mouse);
+        Assert.Equal(PounceResult.Caught, round.Pounce(mouse));
+        Assert.False(round.IsHintShown);
+    }
+
+    [Fact]
+    public void Once_a_seek_round_was_won_the_next_teaches_nothing()
+    {
+        var seek = new SeekGame();
+        using var _ = seek;
+        UserSeekProgress.Of(seek.Game.World).DoneTutorial();
+        seek.Start(seekStage: 3);
+        seek.UntilSeeking();
+        var hud = seek.Game.Find<SeekHud>();
+
+        Assert.True(seek.Game.Host.RunUntil(() => seek.Round.TimeLeft <= seek.Round.SeekSeconds / 2f - 1, seek.Round.SeekSeconds));
+        Assert.False(hud.IsTeachingStick || hud.IsTeachingPounce || seek.Round.IsHintShown);
     }
 
     [Fact]

@@ -58,7 +58,7 @@ public sealed class SeekGameplayController : Controller
         if (_hud is not null)
         {
             if (_hud.Joystick is { } joystick) round.SetupSeeker(joystick);
-            _hud.Attach(round);
+            _hud.Attach(round, teach: !UserSeekProgress.Of(World).IsTutorialDone);
         }
     }
 
@@ -73,7 +73,13 @@ public sealed class SeekGameplayController : Controller
     {
         _resultData!.IsWin = won;
         var name = won ? TrackingName.Seek_Win : TrackingName.Seek_Lose;
-        if (won) UserSeekProgress.Of(World).CompleteStage(StageId);
+        if (won)
+        {
+            // As with the stage's tutorial, the first round has taught itself once it is won.
+            var progress = UserSeekProgress.Of(World);
+            progress.CompleteStage(StageId);
+            if (!progress.IsTutorialDone) progress.DoneTutorial();
+        }
         FirebaseManager.LogEvent(string.Format(CultureInfo.InvariantCulture, name, StageId), new[]
         {
             new AnalyticsParameter(TrackingParameter.play_time_sec, World.Time.RealNow - _startTime),

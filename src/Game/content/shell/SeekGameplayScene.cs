@@ -50,6 +50,10 @@ internal static class SeekGameplayScene
         miss.SceneObject.SetActive(false);
 
         var (banner, bannerText) = HudBuilder.FoundBanner(content.Transform);
+        var handStick = Stage.TutorialVisuals.HandShape("SeekHandStick", content.Transform, new Vector2(0.5f, 0), new Vector2(0, 330));
+        handStick.AddComponent<Stage.HandDragHint>();
+        var handPounce = Stage.TutorialVisuals.HandShape("SeekHandPounce", content.Transform, new Vector2(1, 0), new Vector2(-200, 360));
+        handPounce.AddComponent<Stage.TapHint>();
 
         var cover = UiFactory.Image("HidingCover", content.Transform, new Color(0.1f, 0.08f, 0.14f, 0.97f));
         cover.Rect.Stretch();
@@ -81,6 +85,8 @@ internal static class SeekGameplayScene
         seekHud._foundText = foundText;
         seekHud._pounceButton = pounce;
         seekHud._missObject = miss.SceneObject;
+        seekHud._handStick = handStick;
+        seekHud._handPounce = handPounce;
         controller.txtStageId = level;
         controller._hud = seekHud;
     }

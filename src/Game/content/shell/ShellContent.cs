@@ -9,6 +9,9 @@ public static class ShellContent
     private const string HOME_TRACKING_NAME = "2";
     private const string GAMEPLAY_TRACKING_NAME = "3";
 
+    /// <summary>The seek round's own screen number ("end_screen_4").</summary>
+    private const string SEEK_TRACKING_NAME = "4";
+
     public static void Install(World world)
     {
         world.Scenes.Register(HomeController.HOME_SCENE_NAME, HomeScene.Build);
@@ -22,6 +25,7 @@ public static class ShellContent
         world.Resources.RegisterAsset(SO_GameGlobalParameters.RESOURCE_PATH, new SO_GameGlobalParameters());
         TrackingData.SceneTrackingNames[HomeController.HOME_SCENE_NAME] = HOME_TRACKING_NAME;
         TrackingData.SceneTrackingNames[GameplayController.GAMEPLAY_SCENE_NAME] = GAMEPLAY_TRACKING_NAME;
+        TrackingData.SceneTrackingNames[SeekGameplayController.SEEK_SCENE_NAME] = SEEK_TRACKING_NAME;
         foreach (var bed in GameSounds.HuntBeds) world.Resources.RegisterAsset(Stage.LevelBuilder.MUSIC_PATH + bed.Name, bed);
     }
 }

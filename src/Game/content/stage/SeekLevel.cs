@@ -47,6 +47,7 @@ public static class SeekLevel
         round._stage = stage;
         round._cat = stage._bossAIController;
         round._mapCamera = MapCamera(level);
+        round._hintLine = TutorialVisuals.DashedLine(SceneObject.Create("SeekHintLine"));
 
         for (int i = 0; i < bots.Count; i++)
         {

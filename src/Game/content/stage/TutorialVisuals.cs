@@ -28,15 +28,7 @@ public static class TutorialVisuals
         var obj = SceneObject.Create("Tutorial");
         var manager = obj.AddComponent<TutorialManager>();
 
-        var line = obj.AddComponent<LineRenderer>();
-        line.Width = 0.14f;
-        line.Material = new Material(new Color(1f, 0.93f, 0.4f, 0.95f), isTransparent: true)
-        {
-            MainTexture = Dashes.Value,
-            MainTextureScale = new Vector2(8, 1),
-        };
-        line.Enabled = false;
-        manager._lineRenderer = line;
+        manager._lineRenderer = DashedLine(obj);
         manager._spotArea = Spot(level.Tutorial);
         manager._handDrag = Hand(obj.Transform);
         (manager._canvasDim, manager._panelBG) = Dim(obj.Transform, tutorCamera);
@@ -65,8 +57,17 @@ public static class TutorialVisuals
     private static SceneObject Hand(Transform parent)
     {
         var canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
-        var hand = UiFactory.Rect(HAND, canvas.Transform, new Vector2(200, 260));
-        hand.Place(new Vector2(0.5f, 0), new Vector2(200, 260), new Vector2(0, 330));
+        var hand = HandShape(HAND, canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 330));
+        hand.AddComponent<HandDragHint>();
+        hand.SetActive(false);
+        return hand;
+    }
+
+    /// <summary>The pointing hand's shape, its fingertip's touch circle at the top, placed as a UI rectangle.</summary>
+    public static SceneObject HandShape(string name, Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var hand = UiFactory.Rect(name, parent, new Vector2(200, 260));
+        hand.Place(anchor, new Vector2(200, 260), position);
         var skin = new Color(1f, 0.86f, 0.72f);
         var outline = new Color(0.35f, 0.22f, 0.15f);
         Part(hand.Transform, "Touch", new Color(1f, 1f, 1f, 0.45f), ImageShape.Circle, new Vector2(120, 120), new Vector2(0, 100));
@@ -75,9 +76,21 @@ public static class TutorialVisuals
         Part(hand.Transform, "Palm Outline", outline, ImageShape.RoundedRectangle, new Vector2(132, 122), new Vector2(14, -46));
         Part(hand.Transform, "Palm", skin, ImageShape.RoundedRectangle, new Vector2(120, 110), new Vector2(14, -46));
         Part(hand.Transform, "Thumb", skin, ImageShape.RoundedRectangle, new Vector2(40, 74), new Vector2(-52, -30));
-        hand.SceneObject.AddComponent<HandDragHint>();
-        hand.SceneObject.SetActive(false);
         return hand.SceneObject;
+    }
+
+    /// <summary>The dashed line the tutorials draw on the floor to a place to go.</summary>
+    public static LineRenderer DashedLine(SceneObject obj)
+    {
+        var line = obj.AddComponent<LineRenderer>();
+        line.Width = 0.14f;
+        line.Material = new Material(new Color(1f, 0.93f, 0.4f, 0.95f), isTransparent: true)
+        {
+            MainTexture = Dashes.Value,
+            MainTextureScale = new Vector2(8, 1),
+        };
+        line.Enabled = false;
+        return line;
     }
 
     private static void Part(Transform parent, string name, Color color, ImageShape shape, Vector2 size, Vector2 position)
@@ -123,5 +136,28 @@ public sealed class HandDragHint : Component
         if (_rect is null) return;
         float swing = MathF.Sin((float)World.Time.Now * SPEED);
         _rect.AnchoredPosition = _rest + new Vector2(swing * REACH, 0);
+    }
+}
+
+/// <summary>Bobs the hand hint down and up, as a finger tapping a button would.</summary>
+public sealed class TapHint : Component
+{
+    private const float DEPTH = 30f;
+    private const float SPEED = 5f;
+
+    private UiRect? _rect;
+    private Vector2 _rest;
+
+    protected override void OnStarted()
+    {
+        _rect = GetComponent<UiRect>();
+        _rest = _rect?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_rect is null) return;
+        float press = (1 - MathF.Cos((float)World.Time.Now * SPEED)) / 2;
+        _rect.AnchoredPosition = _rest - new Vector2(0, press * DEPTH);
     }
 }

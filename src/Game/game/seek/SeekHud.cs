@@ -34,6 +34,22 @@ public sealed class SeekHud : Component
     internal TextLabel? _foundText;
     internal Button? _pounceButton;
     internal SceneObject? _missObject;
+    internal SceneObject? _handStick;
+    internal SceneObject? _handPounce;
+
+    /// <summary>The first round's lessons: the hand over the stick until the cat has run a moment, then over the pounce button until a pounce.</summary>
+    private enum Lesson
+    {
+        None,
+        Stick,
+        Pounce,
+    }
+
+    /// <summary>Running this long with the stick ends its lesson.</summary>
+    private const float STEERED_ENOUGH = 0.5f;
+
+    private Lesson _lesson;
+    private float _steered;
 
     private SeekRound? _round;
     private string[] _timeTexts = [];
@@ -54,9 +70,11 @@ public sealed class SeekHud : Component
     public SeekRound? Round => _round;
 
     /// <summary>Ties the HUD to the round that has loaded: its texts are made once here, so frames only look them up.</summary>
-    public void Attach(SeekRound round)
+    public void Attach(SeekRound round, bool teach)
     {
         _round = round;
+        _lesson = teach ? Lesson.Stick : Lesson.None;
+        if (teach) round.TeachFirstRound();
         round.Missed += _onMissed;
         _timeTexts = new string[round.SeekSeconds + 1];
         for (int s = 0; s < _timeTexts.Length; s++) _timeTexts[s] = TimeSpan.FromSeconds(s).ToString(@"mm\:ss");
@@ -72,6 +90,8 @@ public sealed class SeekHud : Component
         _cover?.SetActive(true);
         _seekUi?.SetActive(false);
         _missObject?.SetActive(false);
+        _handStick?.SetActive(false);
+        _handPounce?.SetActive(false);
     }
 
     protected override void OnDestroyed()
@@ -97,9 +117,34 @@ public sealed class SeekHud : Component
         if (seconds != _shownSeconds && _timerText is not null && seconds < _timeTexts.Length) _timerText.Text = _timeTexts[_shownSeconds = seconds];
         if (round.Found != _shownFound && _foundText is not null && round.Found < _foundTexts.Length) _foundText.Text = _foundTexts[_shownFound = round.Found];
         if (_missObject is { ActiveSelf: true } && World.Time.RealNow >= _missHideAt) _missObject.SetActive(false);
-        if (round.Phase != SeekPhase.Seeking) return;
+        if (round.Phase != SeekPhase.Seeking)
+        {
+            ShowLesson(Lesson.None);
+            return;
+        }
         if (World.Input.WentDown(POUNCE_KEY)) round.PounceNearest();
         TakeTap(round);
+        Teach(round);
+    }
+
+    public bool IsTeachingStick => _handStick is { ActiveSelf: true };
+    public bool IsTeachingPounce => _handPounce is { ActiveSelf: true };
+
+    private void Teach(SeekRound round)
+    {
+        if (_lesson == Lesson.Stick && Joystick is { } stick && stick.Direction != Vector2.Zero)
+        {
+            _steered += World.Time.Delta;
+            if (_steered >= STEERED_ENOUGH) _lesson = Lesson.Pounce;
+        }
+        if (_lesson == Lesson.Pounce && round.Pounces > 0) _lesson = Lesson.None;
+        ShowLesson(_lesson);
+    }
+
+    private void ShowLesson(Lesson lesson)
+    {
+        if (_handStick is not null && _handStick.ActiveSelf != (lesson == Lesson.Stick)) _handStick.SetActive(lesson == Lesson.Stick);
+        if (_handPounce is not null && _handPounce.ActiveSelf != (lesson == Lesson.Pounce)) _handPounce.SetActive(lesson == Lesson.Pounce);
     }
 
     private void ShowPhase(SeekPhase phase)

@@ -68,6 +68,9 @@ public sealed class SeekRound : Component
     internal StageDataController? _stage;
     internal BossAIController? _cat;
     internal VirtualCamera? _mapCamera;
+
+    /// <summary>The first round's line to a hidden mouse, drawn once half the time has gone without a find.</summary>
+    internal LineRenderer? _hintLine;
     internal readonly List<SeekObject> _objects = new();
 
     private readonly List<BotController> _mice = new();
@@ -77,6 +80,10 @@ public sealed class SeekRound : Component
     private float _clock;
     private float _timeLeft;
     private bool _reported;
+    private bool _teach;
+
+    /// <summary>The line floats this high over the floor.</summary>
+    private const float LINE_LIFT = 0.15f;
 
     /// <summary>The live seek round of <paramref name="world"/>, or null.</summary>
     public static SeekRound? Of(World world) => world.State<Slot>().Round;
@@ -105,6 +112,15 @@ public sealed class SeekRound : Component
     public IReadOnlyList<BotController> Mice => _mice;
 
     public bool IsFound(BotController mouse) => _found.Contains(mouse);
+
+    /// <summary>Pounces that came to a find or a miss.</summary>
+    public int Pounces { get; private set; }
+
+    /// <summary>True while the first round's line to a hidden mouse shows.</summary>
+    public bool IsHintShown => _hintLine is { Enabled: true };
+
+    /// <summary>The first seek round teaches itself: after half the time without a find a line leads to the nearest hidden mouse.</summary>
+    public void TeachFirstRound() => _teach = true;
 
     /// <summary>Raised at a miss, for the HUD's "Nothing here!".</summary>
     public Action? Missed;
@@ -153,8 +169,30 @@ public sealed class SeekRound : Component
                 }
                 _timeLeft -= dt;
                 if (_timeLeft <= 0) Lose();
+                ShowHint();
                 break;
         }
+    }
+
+    private void ShowHint()
+    {
+        if (_hintLine is null) return;
+        bool show = _teach && Phase == SeekPhase.Seeking && _found.Count == 0 && _timeLeft <= _seekSeconds / 2f;
+        if (_hintLine.Enabled != show) _hintLine.Enabled = show;
+        if (!show || _cat?.RigidCharacter is not { } body) return;
+        BotController? nearest = null;
+        float best = float.MaxValue;
+        foreach (var mouse in _mice)
+        {
+            float distance = Vector3.DistanceSquared(mouse.Transform.Position, body.Position);
+            if (distance >= best) continue;
+            best = distance;
+            nearest = mouse;
+        }
+        if (nearest is null) return;
+        var lift = new Vector3(0, LINE_LIFT, 0);
+        _hintLine.SetPosition(0, body.Position + lift);
+        _hintLine.SetPosition(1, nearest.Transform.Position + lift);
     }
 
     /// <summary>Every physics step of the seeking the cat runs where the stick points, turning as a character does; it stands while it catches.</summary>
@@ -183,8 +221,10 @@ public sealed class SeekRound : Component
     {
         if (Phase != SeekPhase.Seeking || IsCatching || _cat is null) return PounceResult.Refused;
         if (!InReach(target)) return PounceResult.OutOfReach;
+        Pounces++;
         if (target.Character is BotController mouse && _found.Add(mouse))
         {
+            if (_hintLine is not null) _hintLine.Enabled = false;
             _cat.Pounce(mouse);
             return PounceResult.Caught;
         }
@@ -249,6 +289,7 @@ public sealed class SeekRound : Component
     /// <summary>Time is up: the cat stops, and the mice still hidden come out on the room's map for a moment.</summary>
     private void Lose()
     {
+        if (_hintLine is not null) _hintLine.Enabled = false;
         if (_cat?.RigidCharacter is { } body) body.Velocity = Vector3.Zero;
         foreach (var mouse in _mice)
         {
@@ -269,6 +310,7 @@ public sealed class SeekRound : Component
 
     private void End(bool won)
     {
+        if (_hintLine is not null) _hintLine.Enabled = false;
         Phase = won ? SeekPhase.Won : SeekPhase.Lost;
         if (_cat?.RigidCharacter is { } body) body.Velocity = Vector3.Zero;
         if (_stage is not null) _stage.PhaseGame = PhaseGameStat.PhaseEnd;

@@ -13,10 +13,15 @@ internal static class DataFolderCheck
         {
             folder = DataFolder.Resolve(requested);
         }
+        catch (ArgumentException e) when (requested is null || string.IsNullOrWhiteSpace(requested))
+        {
+            return Fail(e.Message);
+        }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return Fail($"the data folder '{requested}' is not a usable path: {e.Message}");
         }
+        if (DanglingLinkTarget(folder) is { } target) return Fail($"the data folder '{folder}' is a symbolic link to '{target}', which does not exist");
         if (File.Exists(folder)) return Fail($"the data folder '{folder}' is a file, not a folder");
         try
         {
@@ -37,6 +42,20 @@ internal static class DataFolderCheck
             return Fail($"the data folder '{folder}' cannot be written: {e.Message}");
         }
         return folder;
+    }
+
+    /// <summary>Where a link at the path finally points when nothing is there; null for anything else.</summary>
+    private static string? DanglingLinkTarget(string path)
+    {
+        try
+        {
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: false } end ? end.FullName : null;
+        }
+        catch (IOException)
+        {
+            // A loop of links: creating the folder fails below with the system's own words for it.
+            return null;
+        }
     }
 
     private static string? Fail(string reason)

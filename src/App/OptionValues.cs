@@ -7,6 +7,9 @@ namespace Mousehole.App;
 /// <summary>Reads the options' values; a value that does not fit says which option wants what, in words.</summary>
 internal static class OptionValues
 {
+    /// <summary>The longest run asked for: about three years, far beyond any soak, short of numbers that never end.</summary>
+    public const double MAX_SECONDS = 100_000_000;
+
     public static double? Seconds(ArgumentResult result)
     {
         if (Token(result, "a number of seconds, like 10") is not { } text) return null;
@@ -18,6 +21,11 @@ internal static class OptionValues
         if (seconds < 0)
         {
             result.AddError($"--seconds cannot be negative (got '{text}')");
+            return null;
+        }
+        if (seconds > MAX_SECONDS)
+        {
+            result.AddError($"--seconds must be from 0 to {MAX_SECONDS:0} (got '{text}')");
             return null;
         }
         return seconds;

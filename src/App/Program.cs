@@ -1,6 +1,5 @@
 using System.CommandLine;
 using System.Diagnostics;
-using System.Runtime;
 using Mousehole.Engine;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.Device;
@@ -19,9 +18,6 @@ public static class Program
 
     /// <summary>Exit code of a command line that cannot run: a bad option, an unusable data folder, no display.</summary>
     private const int USAGE_ERROR = 2;
-
-    /// <summary>The list of methods compiled while a window run starts, in the data folder.</summary>
-    public const string STARTUP_PROFILE_FILE = "startup.jitprofile";
 
     /// <summary>Exit code of a copy that found another copy of the game on its data folder.</summary>
     public const int EXIT_DATA_FOLDER_IN_USE = 3;
@@ -82,9 +78,8 @@ public static class Program
     private static int Play(bool headless, double? seconds, Common common, string[] args)
     {
         if (DataFolderCheck.Prepare(common.DataDir) is not { } folder) return USAGE_ERROR;
-        using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
-        if (inUse) return FolderInUse(whyNot);
-        if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
+        if (HoldFolder(folder, out var folderLock) is { } inUse) return inUse;
+        using var held = folderLock;
         int actualSeed = common.Seed ?? Environment.TickCount;
 
         if (headless)
@@ -99,6 +94,7 @@ public static class Program
         }
 
         if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
+        using var profile = StartupProfile.Start(folder);
         var world = CreateWorld(folder, actualSeed, common);
         using var window = new RaylibHost(world, options);
         if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
@@ -111,9 +107,8 @@ public static class Program
     private static int Screenshot(string output, double seconds, Common common, string[] args)
     {
         if (DataFolderCheck.Prepare(common.DataDir) is not { } folder) return USAGE_ERROR;
-        using var folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
-        if (inUse) return FolderInUse(whyNot);
-        if (folderLock is null) Console.Error.WriteLine($"warning: {whyNot}");
+        if (HoldFolder(folder, out var folderLock) is { } inUse) return inUse;
+        using var held = folderLock;
         string path;
         try
         {
@@ -129,6 +124,7 @@ public static class Program
         if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
         // A still image has no frame rate to keep, so it gets smooth edges.
         options = options with { Antialias = true };
+        using var profile = StartupProfile.Start(folder);
         var world = CreateWorld(folder, common.Seed ?? 1, common);
         using var window = new RaylibHost(world, options);
         if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
@@ -146,18 +142,21 @@ public static class Program
         return 0;
     }
 
-    private static int FolderInUse(string whyNot)
+    /// <summary>Takes the data folder's lock; the exit code when another copy holds it, else null (a lock not taken, or what stood in its file's place, is a warning).</summary>
+    private static int? HoldFolder(string folder, out DataFolderLock? folderLock)
     {
-        Console.Error.WriteLine($"error: {whyNot}; this copy stops without touching it");
-        return EXIT_DATA_FOLDER_IN_USE;
+        folderLock = DataFolderLock.TryTake(folder, out bool inUse, out var whyNot);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"error: {whyNot}; this copy stops without touching it");
+            return EXIT_DATA_FOLDER_IN_USE;
+        }
+        if ((folderLock is null ? whyNot : folderLock.Notice) is { } notice) Console.Error.WriteLine($"warning: {notice}");
+        return null;
     }
 
     private static World CreateWorld(string folder, int seed, Common common)
     {
-        // The code an earlier start compiled is compiled again on spare cores ahead of its first call, and this start's
-        // list replaces the file when the process ends; without a usable file the start only lacks that head start.
-        ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(STARTUP_PROFILE_FILE);
         var world = new World(new WorldOptions { DataFolder = folder, Seed = seed, IsDevelopmentBuild = common.Dev, PlatformActions = new DesktopPlatformActions(), HasWindow = true });
         QuietUnlessAsked(world, common);
         GameSetup.Prepare(world);

@@ -79,11 +79,14 @@ internal sealed class FramePacer
 
     public FrameTimeStats Stats { get; } = new();
 
-    /// <summary>Marks the start of a frame; the seconds since the previous one started (0 for the first).</summary>
+    /// <summary>
+    /// Marks the start of a frame; the seconds since the previous one started (0 for the first). A clock that
+    /// stepped back (a virtual machine resumed, a faked clock) gives a frame of no length, never a negative one.
+    /// </summary>
     public double StartFrame()
     {
         long now = _clock.Now;
-        double seconds = _lastStart == long.MinValue ? 0 : (now - _lastStart) / (double)_clock.TicksPerSecond;
+        double seconds = _lastStart == long.MinValue ? 0 : Math.Max(0, now - _lastStart) / (double)_clock.TicksPerSecond;
         if (_lastStart != long.MinValue) Stats.Add(seconds);
         _lastStart = now;
         return seconds;
@@ -104,8 +107,9 @@ internal sealed class FramePacer
         }
         long period = _clock.TicksPerSecond / framesPerSecond;
         long next = _deadline == long.MinValue ? now : _deadline + period;
-        // Late by more than a whole frame: a new cadence from here, not a burst of short frames.
-        _deadline = now - next > period ? now : next;
+        // Late by more than a whole frame: a new cadence from here, not a burst of short frames. More than a frame
+        // early, the clock stepped back: a new cadence too, not a sleep as long as the step.
+        _deadline = Math.Abs(now - next) > period ? now : next;
         long left = _deadline - now, waited = precise ? _preciseTicks : 0;
         if (left > waited) _clock.Sleep(TimeSpan.FromSeconds((left - waited) / (double)_clock.TicksPerSecond));
         if (precise)
@@ -124,8 +128,10 @@ public sealed class FrameTimeStats
     public double Longest { get; private set; }
     public double Mean => Count == 0 ? 0 : _total / Count;
 
+    /// <summary>Counts a frame of this length (a negative or not-a-number length counts as 0).</summary>
     public void Add(double seconds)
     {
+        if (!(seconds > 0)) seconds = 0;
         Count++;
         _total += seconds;
         if (seconds > Longest) Longest = seconds;

@@ -14,6 +14,12 @@ public sealed record WindowOptions
     /// <summary>The widest or tallest window the host asks for, in pixels.</summary>
     public const int MAX_SIDE = 16384;
 
+    /// <summary>
+    /// The smallest side the window may be resized to, in pixels: below it the portrait layout, fitted whole into
+    /// the window, has text too small to read.
+    /// </summary>
+    public const int MIN_SIDE = 360;
+
     public int Width { get; init; } = DEFAULT_WIDTH;
     public int Height { get; init; } = DEFAULT_HEIGHT;
     public string Title { get; init; } = "Mousehole";
@@ -137,7 +143,7 @@ public sealed class RaylibHost : IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowOptions.MIN_SIDE, WindowOptions.MIN_SIDE);
         var layer = WindowLayer.Find();
         MouseButtonEvents.Listen(layer);
         WindowRepaints.Listen(layer);

@@ -10,7 +10,9 @@ namespace Mousehole.Services;
 /// <summary>
 /// An append-only file of JSON lines. Each <see cref="Append"/> writes one whole line in one write to a file
 /// opened for appending, so lines from several threads, or from another process on the same data folder,
-/// never interleave or overwrite each other. <see cref="Flush"/> makes what was appended since the last flush
+/// never interleave or overwrite each other; a line the disk refused part-way (a full disk) is cut back off, so
+/// the next one starts on a line of its own. Something other than a regular file in the file's place (a link,
+/// a folder, a pipe) is moved aside once, never written through. <see cref="Flush"/> makes what was appended since the last flush
 /// durable (the first one flushes the folder too, for the file's name).
 /// </summary>
 internal sealed class JsonLineFile
@@ -25,15 +27,19 @@ internal sealed class JsonLineFile
 
     private readonly Logger _log;
     private readonly IStorageDisk _disk;
+    private readonly TimeProvider _clock;
     private readonly object _sync;
+    private bool _appendFailing;
     private bool _unflushed;
     private bool _nameFlushed;
 
-    public JsonLineFile(string path, Logger log, IStorageDisk disk)
+    /// <summary>A file at <paramref name="path"/>; <paramref name="clock"/> stamps the name what stood in its place is moved aside under.</summary>
+    public JsonLineFile(string path, Logger log, IStorageDisk disk, TimeProvider clock)
     {
         Path = path;
         _log = log;
         _disk = disk;
+        _clock = clock;
         _sync = PATH_LOCKS.GetOrAdd(System.IO.Path.GetFullPath(path), _ => new object());
     }
 
@@ -51,12 +57,16 @@ internal sealed class JsonLineFile
         {
             try
             {
-                _disk.Append(Path, buffer.WrittenSpan);
+                SetAside.Append(_disk, Path, buffer.WrittenSpan, _clock, out var movedAside);
+                if (movedAside is not null) _log.Error(movedAside);
                 _unflushed = true;
+                _appendFailing = false;
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
-                _log.Error("Could not append to " + Path + ": " + exception.Message);
+                // Once until an append succeeds again: a full disk must not add a line per event.
+                if (!_appendFailing) _log.Error("Could not append to " + Path + ": " + exception.Message + "; lines are dropped until it can be written");
+                _appendFailing = true;
             }
         }
     }

@@ -35,8 +35,8 @@ public sealed class LocalServices
         ServicesConfig config = ServicesConfig.Load(options.DataFolder, options.Log);
         _scheduler = new ServiceScheduler(options.Clock, options.Log);
 
-        var analyticsFile = new JsonLineFile(Path.Combine(options.DataFolder, ANALYTICS_FILE), options.Log, options.Disk);
-        var attributionFile = new JsonLineFile(Path.Combine(options.DataFolder, ATTRIBUTION_FILE), options.Log, options.Disk);
+        var analyticsFile = new JsonLineFile(Path.Combine(options.DataFolder, ANALYTICS_FILE), options.Log, options.Disk, options.WallClock);
+        var attributionFile = new JsonLineFile(Path.Combine(options.DataFolder, ATTRIBUTION_FILE), options.Log, options.Disk, options.WallClock);
         _lineFiles = [analyticsFile, attributionFile];
         var installations = new LocalInstallations(_scheduler, options.DataFolder, options.Log, options.WallClock, options.Disk);
         Analytics = new LocalAnalytics(_scheduler, config.Analytics, analyticsFile);

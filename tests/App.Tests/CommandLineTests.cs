@@ -13,15 +13,22 @@ public sealed class CommandLineTests : IDisposable
         Directory.CreateDirectory(_folder);
         _file = Path.Combine(_folder, "a-file");
         File.WriteAllText(_file, "not a folder");
+        File.CreateSymbolicLink(_folder + "-dangling", _folder + "-gone");
     }
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose()
+    {
+        Directory.Delete(_folder, recursive: true);
+        File.Delete(_folder + "-dangling");
+    }
 
     public static TheoryData<string, string> Mistakes => new()
     {
         { "--seconds abc --headless", "--seconds expects a number of seconds, like 10 or 2.5 (got 'abc')" },
         { "--seconds -3 --headless", "--seconds cannot be negative (got '-3')" },
         { "--seconds NaN --headless", "--seconds expects a number of seconds" },
+        { "--seconds 1e308 --headless", "--seconds must be from 0 to 100000000 (got '1e308')" },
+        { "--seconds 2147483648 --headless", "--seconds must be from 0 to 100000000 (got '2147483648')" },
         { "play --headless --seconds", "--seconds needs a value: a number of seconds, like 10" },
         { "--seed 1.5 --headless", "--seed expects a whole number" },
         { "--window 99999x99999", "--window 99999x99999 is too large: at most 16384x16384" },
@@ -32,6 +39,7 @@ public sealed class CommandLineTests : IDisposable
         { "screenshot --seconds 1", "'--out' is required" },
         { "--headless --data-dir {file}", "the data folder '{file}' is a file, not a folder" },
         { "--headless --data-dir {file}/inside", "the data folder '{file}/inside' cannot be created" },
+        { "--headless --data-dir {dir}-dangling", "the data folder '{dir}-dangling' is a symbolic link to '{dir}-gone', which does not exist" },
         { "screenshot --out {file}/shot.png --data-dir {dir}", "--out '{file}/shot.png' cannot be written" },
         { "--headless --data-dir /proc", "the data folder '/proc' cannot be written" },
         { "--headless --scene Nowhere --data-dir {dir}", "There is no scene 'Nowhere'. Scenes: " },
@@ -50,6 +58,42 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains(Fill(expected), line);
         Assert.DoesNotContain("System.", line);
         Assert.DoesNotContain("Exception", line);
+    }
+
+    [Theory]
+    [InlineData(null, "HOME is not set")]
+    [InlineData("", "HOME is empty")]
+    [InlineData("/nowhere/home", "the home folder '/nowhere/home' does not exist")]
+    public void Without_a_home_folder_or_a_data_folder_named_the_game_says_how_to_give_one_and_exits_with_code_2(string? home, string why)
+    {
+        var saved = (Environment.GetEnvironmentVariable("HOME"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        Environment.SetEnvironmentVariable("HOME", home);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", null);
+        var startedIn = Environment.CurrentDirectory;
+        Environment.CurrentDirectory = _folder;
+        try
+        {
+            var (code, output, errors) = Run("--headless --seconds 1");
+
+            Assert.Equal((2, ""), (code, output));
+            Assert.Equal($"error: there is no home folder to keep saved data in ({why}); give one with --data-dir DIR or set XDG_DATA_HOME", Assert.Single(Lines(errors)));
+            Assert.False(Directory.Exists(Path.Combine(_folder, ".local")));
+        }
+        finally
+        {
+            Environment.CurrentDirectory = startedIn;
+            Environment.SetEnvironmentVariable("HOME", saved.Item1);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
+        }
+    }
+
+    [Fact]
+    public void An_empty_data_folder_name_is_a_mistake_not_the_default_folder()
+    {
+        var (code, output, errors) = Run(["--headless", "--seconds", "1", "--data-dir", ""]);
+
+        Assert.Equal((2, ""), (code, output));
+        Assert.Equal("error: --data-dir needs a folder, not an empty name", Assert.Single(Lines(errors)));
     }
 
     [Fact]
@@ -114,9 +158,10 @@ public sealed class CommandLineTests : IDisposable
 
     private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    private (int Code, string Output, string Errors) Run(string commandLine)
+    private (int Code, string Output, string Errors) Run(string commandLine) => Run(Fill(commandLine).Split(' ', StringSplitOptions.RemoveEmptyEntries));
+
+    private static (int Code, string Output, string Errors) Run(string[] args)
     {
-        var args = Fill(commandLine).Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var (savedOut, savedError) = (Console.Out, Console.Error);
         var output = new StringWriter();
         var errors = new StringWriter();

@@ -65,6 +65,10 @@ public sealed class LevelValidationTests : IDisposable
             "obstacles[2]: lies outside the room"),
         ["bot spot at a shortcut"] = (l => l["navLinks"] = new JsonArray(new JsonObject { ["start"] = new JsonArray(-1.5, -0.6), ["end"] = new JsonArray(-1.5, 2.9) }),
             "bots[0].spots[1]: lies within 1.5 units of an end of shortcut 0; a bot standing there blocks the gap for the others"),
+        ["correct place behind a wall"] = (l => l["obstacles"]![0] = new JsonObject
+        {
+            ["name"] = "Garden Wall", ["position"] = new JsonArray(-1.5, 0, 1.5), ["size"] = new JsonArray(7, 5, 1.2), ["color"] = "#8A8A8A",
+        }, "winTriggers[0]: the correct place 'Flower bed' is hidden behind the obstacle 'Garden Wall' at the hide start"),
         ["too few names (the loader's own rule)"] = (l => l["names"] = new JsonArray("Pip", "Nibbles"),
             "names: 2 names for 3 bots; every bot needs its own name"),
     };

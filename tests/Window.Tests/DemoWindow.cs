@@ -11,6 +11,9 @@ public sealed class DemoWindow() : GameWindow(DemoScene.NAME);
 /// <summary>One real window running the game from its boot scene for the whole test class.</summary>
 public sealed class BootWindow() : GameWindow(null);
 
+/// <summary>One real window opened at home whose input is the virtual screen's real pointer and keyboard (xdotool).</summary>
+public sealed class LiveHomeWindow() : GameWindow("Home", liveInput: true);
+
 /// <summary>
 /// One real window for a test class, opened on <c>firstScene</c> (the game's own first scene when none); the native
 /// library allows one window at a time. The window lives on its own thread, which owns the graphics context; tests
@@ -19,6 +22,7 @@ public sealed class BootWindow() : GameWindow(null);
 public abstract class GameWindow : IDisposable
 {
     private readonly string? _firstScene;
+    private readonly bool _liveInput;
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "mousehole-window-" + Guid.NewGuid().ToString("N")[..8]);
@@ -26,9 +30,10 @@ public abstract class GameWindow : IDisposable
     private RaylibHost? _host;
     private World? _world;
 
-    protected GameWindow(string? firstScene)
+    protected GameWindow(string? firstScene, bool liveInput = false)
     {
         _firstScene = firstScene;
+        _liveInput = liveInput;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The window tests need a display; run them under xvfb-run -a (./test.sh does)");
         _thread = new Thread(Loop) { IsBackground = true, Name = "window" };
         _thread.Start();
@@ -70,7 +75,7 @@ public abstract class GameWindow : IDisposable
             _world.Log.EchoToConsole = false;
             _world.MakeCurrent();
             GameSetup.Start(_world, _firstScene);
-            _host = new RaylibHost(_world, new WindowOptions { Audio = false }) { LiveInput = false };
+            _host = new RaylibHost(_world, new WindowOptions { Audio = false }) { LiveInput = _liveInput };
             _host.Open();
             for (int i = 0; i < 5; i++) _host.Frame();
             _ready.SetResult();

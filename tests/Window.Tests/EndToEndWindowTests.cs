@@ -41,6 +41,9 @@ public sealed class EndToEndWindowTests : IDisposable
     /// <summary>The seek rounds' limit in the copied levels: time for the pointer and keys to reach the window.</summary>
     private const int SEEK_LIMIT = 40;
 
+    /// <summary>The second seek level's limit, run out after one miss.</summary>
+    private const int LOST_SEEK_LIMIT = 8;
+
     /// <summary>The cat's speed and pause in the copied levels, so a hunt ends in a few seconds.</summary>
     private const float CAT_SPEED = 15f;
     private const float CAT_IDLE = 0f;
@@ -59,7 +62,7 @@ public sealed class EndToEndWindowTests : IDisposable
         {
             var level = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
             level["countdown"] = COUNTDOWN;
-            level["seekLimit"] = SEEK_LIMIT;
+            level["seekLimit"] = Path.GetFileName(file) == "Stage_2.json" ? LOST_SEEK_LIMIT : SEEK_LIMIT;
             level["boss"]!["speed"] = CAT_SPEED;
             level["boss"]!["timeIdle"] = CAT_IDLE;
             // One bot still fills the leaderboard; the others and the decoys only lengthen the cat's round.
@@ -146,6 +149,22 @@ public sealed class EndToEndWindowTests : IDisposable
             Assert.True(again.Showing("Win") && !again.Showing("Lose"));
             Assert.Equal(ResultController.SEEK_WIN_TITLE, again.Control<TextLabel>("Title", within: "Win").Text);
             again.ShotShowing("13-seek-won", "Restart");
+
+            // The next seek round: one miss with Space, then the time runs out.
+            again.Until(() => SeekRound.Of(again.World) is { Phase: SeekPhase.Seeking } next && next != round && again.Idle, "the second seek round");
+            round = SeekRound.Of(again.World)!;
+            again.Miss(round);
+            again.ShotShowing("14-seek-nothing-here", "PounceButton");
+            Assert.True(again.Showing("MissText"));
+            again.Until(() => round.Phase == SeekPhase.Lost, "the time out");
+            again.Until(() => Manager.TopController() is not ResultController && again.World.Rendering.LiveVirtualCamera?.Name == "Map Camera"
+                                   && StageDataController.Instance?.CameraMain?.GetComponent<Mousehole.Engine.Rendering.CameraBrain>() is { IsBlending: false }, "the map of the hidden mice");
+            again.Shot("15-seek-hidden-mice-on-the-map");
+            again.Until(() => Manager.TopController() is ResultController && again.Idle
+                                   && again.World.FindFirst<LoseController>()?.Elements.Count(row => row.SceneObject.ActiveSelf) == round.Hidden, "the seek round's leaderboard");
+            // Nothing was found: every mouse's row says HIDDEN.
+            Assert.True(again.Showing("Lose") && !again.Showing("DeadMark"));
+            again.ShotShowing("16-seek-lost-leaderboard", "AliveMark");
         }
     }
 
@@ -277,6 +296,25 @@ public sealed class EndToEndWindowTests : IDisposable
                 XTool.Run("click", "1");
             }
             Until(() => round.IsFound((BotController)mouse.Character!) && !round.IsCatching, "the catch of a hidden mouse");
+        }
+
+        /// <summary>Walks the cat with the arrow keys to the plain object nearest it and presses Space on it.</summary>
+        public void Miss(SeekRound round)
+        {
+            var body = round.Cat!.RigidCharacter!;
+            var prop = round.Objects.Where(o => o.Character is null).MinBy(o => Vector3.Distance(o.Position, body.Position))!;
+            XTool.Run("mousemove", "--window", WindowId, "20", "300");
+            for (int i = 0; i < MAX_FRAMES && round.NearestInFront() != prop && round.Phase == SeekPhase.Seeking; i++)
+            {
+                Hold(Vector2.Normalize(new Vector2(prop.Position.X - body.Position.X, prop.Position.Z - body.Position.Z)));
+                _host.Frame();
+            }
+            Hold(Vector2.Zero);
+            for (int i = 0; i < 4; i++) _host.Frame();
+            int misses = 0;
+            round.Missed += () => misses++;
+            XTool.Run("key", "space");
+            Until(() => misses == 1, "the miss");
         }
 
         /// <summary>Holds the arrow keys nearest to a stick direction (Y is up on the screen), letting go of the others.</summary>

@@ -143,4 +143,25 @@ public class FramePacerTests
         Assert.Equal(0.0171, pacer.Stats.Percentile(0.75), 1e-9);
         Assert.Equal(0.040, pacer.Stats.Percentile(0.99), 1e-9);
     }
+
+    [Fact]
+    public void A_clock_that_steps_back_gives_a_frame_of_no_length_and_no_sleep_as_long_as_the_step()
+    {
+        var clock = new FakeClock { Now = 10_000_000 };
+        var pacer = new FramePacer(clock);
+        pacer.StartFrame();
+        pacer.EndFrame(60);
+
+        clock.Now -= 5_000_000;
+        double stepped = pacer.StartFrame();
+        long before = clock.Now;
+        pacer.EndFrame(60);
+        double next = pacer.StartFrame();
+
+        Assert.Equal(0, stepped);
+        Assert.InRange(clock.Now - before, 0, 1_000_000 / 60 + 10);
+        Assert.InRange(next, 0, 1.0 / 60 + 1e-5);
+        Assert.Equal(2, pacer.Stats.Count);
+        Assert.InRange(pacer.Stats.Percentile(0.99), 0, 1.0 / 60 + 1e-3);
+    }
 }

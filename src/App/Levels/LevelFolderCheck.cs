@@ -13,7 +13,8 @@ public sealed record CheckedLevel(int Number, string File, LevelData? Level, IRe
 }
 
 /// <summary>
-/// Checks a folder of level files: each file through the loader's own reader and rules, then the fairness checks,
+/// Checks a folder of level files: each file through the loader's own reader and rules, then the fairness checks
+/// and what the opening view shows,
 /// and the folder for every level the stage mapping plays (Stage_1 .. Stage_MAX_LEVEL).
 /// </summary>
 public static partial class LevelFolderCheck
@@ -46,6 +47,7 @@ public static partial class LevelFolderCheck
         if (read.Level is not { } level) return new CheckedLevel(number, file, null, read.Errors);
         var errors = new List<LevelError>();
         LevelFairness.Check(level, errors);
+        LevelView.Check(level, errors);
         SeekFairness.Check(level, errors);
         return new CheckedLevel(number, file, level, errors);
     }

@@ -49,16 +49,17 @@ public sealed class Camera : Component
     /// <summary>View to clip space with depth -1 at the near plane and 1 at the far plane.</summary>
     public Matrix4x4 ProjectionMatrix
     {
-        get
-        {
-            float f = 1f / MathF.Tan(FieldOfView * MathUtil.DEG_TO_RAD / 2);
-            float n = NearClip, fa = FarClip;
-            return new Matrix4x4(
-                f / Aspect, 0, 0, 0,
-                0, f, 0, 0,
-                0, 0, (fa + n) / (fa - n), 1,
-                0, 0, -2 * fa * n / (fa - n), 0);
-        }
+        get => Projection(FieldOfView, Aspect, NearClip, FarClip);
+    }
+
+    private static Matrix4x4 Projection(float fieldOfView, float aspect, float n, float fa)
+    {
+        float f = 1f / MathF.Tan(fieldOfView * MathUtil.DEG_TO_RAD / 2);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (fa + n) / (fa - n), 1,
+            0, 0, -2 * fa * n / (fa - n), 0);
     }
 
     public Matrix4x4 ViewProjection => ViewMatrix * ProjectionMatrix;
@@ -81,10 +82,23 @@ public sealed class Camera : Component
     }
 
     /// <summary>A world point as (pixel x, pixel y, distance in front of the camera); Z is negative behind it.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => ToScreen(world, ViewProjection, ScreenSize);
+
+    /// <summary>
+    /// Where a camera standing in <paramref name="pose"/> would show a world point on a screen of <paramref name="screen"/>
+    /// pixels, as <see cref="WorldToScreenPoint"/> does: for tools that judge a view without a world to draw it.
+    /// </summary>
+    public static Vector3 WorldToScreenPoint(CameraPose pose, Vector2 screen, Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1), ViewProjection);
-        var size = ScreenSize;
+        var camera = Matrix4x4.CreateFromQuaternion(pose.Rotation) * Matrix4x4.CreateTranslation(pose.Position);
+        Matrix4x4.Invert(camera, out var view);
+        var projection = Projection(pose.FieldOfView, screen.X / Math.Max(1f, screen.Y), 0.3f, 500f);
+        return ToScreen(world, view * projection, screen);
+    }
+
+    private static Vector3 ToScreen(Vector3 world, Matrix4x4 viewProjection, Vector2 size)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1), viewProjection);
         float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
         return new Vector3((clip.X / w + 1) / 2 * size.X, (1 - clip.Y / w) / 2 * size.Y, clip.W);
     }

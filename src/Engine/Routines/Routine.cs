@@ -10,7 +10,7 @@ public sealed class Routine : IAwaitable
     private readonly Stack<IEnumerator> _stack = new(2);
     private WaitKind _wait;
     private double _waitEnd;
-    private int _waitFrame;
+    private long _waitFrame;
     private object? _waitTarget;
 
     private enum WaitKind { Frame, GameTime, RealTime, Until, While, Awaitable }

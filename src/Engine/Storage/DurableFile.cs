@@ -57,7 +57,7 @@ public sealed class DurableFile
     public string? KeepAside()
     {
         if (_keptAside is not null || !File.Exists(Path)) return _keptAside;
-        var aside = AsidePath(Path);
+        var aside = SetAside.NameFor(Path, _clock);
         try
         {
             _disk.WriteNewFile(aside, _disk.ReadAllBytes(Path));
@@ -98,10 +98,9 @@ public sealed class DurableFile
 
     private void MoveAside(string path, string reason)
     {
-        var aside = AsidePath(path);
         try
         {
-            File.Move(path, aside);
+            var aside = SetAside.Move(path, _clock);
             _log.Error($"'{path}' is corrupt ({reason}); moved aside to '{aside}'");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -117,12 +116,15 @@ public sealed class DurableFile
         _log.Error(_refusal);
     }
 
-    private string AsidePath(string path)
+    /// <summary>
+    /// A folder where a write puts its temporary file or backup would fail every write: it is moved aside, once.
+    /// (Links, pipes and devices there are replaced by the rename and never written through.)
+    /// </summary>
+    private void ClearFolderAt(string path)
     {
-        var stamp = _clock.GetUtcNow().ToString("yyyyMMddHHmmssfff", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        return aside;
+        if (FileKinds.At(path) != FileKind.Folder) return;
+        var aside = SetAside.Move(path, _clock);
+        _log.Error($"'{path}' is a folder, not a file; moved aside to '{aside}'");
     }
 
     /// <summary>
@@ -138,11 +140,12 @@ public sealed class DurableFile
             Directory.CreateDirectory(folder);
             var bytes = Encoding.UTF8.GetBytes(document.ToJsonString(JsonDefaults.Indented));
             var temp = Path + ".tmp";
+            var backupTemp = BackupPath + ".tmp";
+            foreach (var own in (ReadOnlySpan<string>)[temp, BackupPath, backupTemp]) ClearFolderAt(own);
             _disk.WriteNewFile(temp, bytes);
             // What is not a regular file holds no earlier version to keep; the rename replaces it.
             if (_disk.FileExists(Path) && !_notAFile)
             {
-                var backupTemp = BackupPath + ".tmp";
                 _disk.WriteNewFile(backupTemp, _disk.ReadAllBytes(Path));
                 _disk.Replace(backupTemp, BackupPath);
                 _disk.FlushFolder(folder);

@@ -18,7 +18,11 @@ public interface IStorageDisk
 
     void FlushFolder(string folder);
 
-    /// <summary>Appends to the end of the file, creating it; durable only once the file is flushed.</summary>
+    /// <summary>
+    /// Appends to the end of the file, creating it; durable only once the file is flushed. The bytes land whole or
+    /// not at all: a write that fails part-way is cut back off.
+    /// </summary>
+    /// <exception cref="NotAFileException">Something other than a regular file is at the path; nothing was written.</exception>
     void Append(string path, ReadOnlySpan<byte> bytes);
 
     void FlushFile(string path);
@@ -64,8 +68,19 @@ public sealed class LocalDisk : IStorageDisk
             LinuxFiles.Append(path, bytes);
             return;
         }
+        if (FileKinds.At(path) is not (FileKind.Regular or FileKind.Missing) and var kind) throw new NotAFileException(path, kind);
         using var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        stream.Write(bytes);
+        long start = stream.Length;
+        try
+        {
+            stream.Write(bytes);
+            stream.Flush();
+        }
+        catch (IOException)
+        {
+            stream.SetLength(start);
+            throw;
+        }
     }
 
     public void FlushFile(string path)

@@ -52,6 +52,15 @@ public sealed class Preferences
         _dirty = true;
     }
 
+    /// <summary>Adds one to a stored count (missing counts as 0) and answers it; at <see cref="int.MaxValue"/> it stays there, never wrapping to a negative count.</summary>
+    public int CountUp(string key)
+    {
+        int count = GetInt(key);
+        if (count < int.MaxValue) count++;
+        SetInt(key, count);
+        return count;
+    }
+
     public void SetString(string key, string value)
     {
         _values[key] = value;

@@ -27,10 +27,11 @@ public sealed class GameTime
     public double RealNow { get; private set; }
 
     public float FixedDelta => FIXED_DELTA;
-    public int FrameCount { get; private set; }
+    /// <summary>Frames ended; 64 bits, so even years of frames never wrap.</summary>
+    public long FrameCount { get; private set; }
 
     /// <summary>Frames begun, the current one included; a wait for the next frame compares against it.</summary>
-    internal int FramesBegun { get; private set; }
+    internal long FramesBegun { get; private set; }
     public int TargetFrameRate { get; set; } = 60;
 
     /// <summary>True while fixed steps run, so <see cref="Delta"/> reads the fixed step.</summary>

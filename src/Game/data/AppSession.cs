@@ -15,8 +15,7 @@ public static class AppSession
     /// <summary>Called once per process start by the boot sequence.</summary>
     public static void IncreaseSessionNumber()
     {
-        int session = GetSessionNumber() + 1;
-        World.Current.Preferences.SetInt(PREF_OPEN_COUNT, session);
+        int session = World.Current.Preferences.CountUp(PREF_OPEN_COUNT);
         if (session <= REPORTED_SESSIONS) FirebaseManager.CheckWaitForReady(OnFirebaseReady);
     }
 

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Mousehole.Engine;
 using Mousehole.Engine.Logging;
+using Mousehole.Engine.Storage;
 
 namespace Quenory.Utils;
 
@@ -14,7 +15,8 @@ namespace Quenory.Utils;
 /// </summary>
 /// <remarks>
 /// Lines may be logged from any thread: file writes are serialised, and each entry is written whole or, when
-/// the write fails part-way, cut back off so the file never holds half an entry. A line logged off the main
+/// the write fails part-way, cut back off so the file never holds half an entry. A link, folder or pipe in the
+/// file's place is moved aside and a new file started. A line logged off the main
 /// thread is toasted at the start of the next frame, since scene objects are only built on the main thread.
 /// The logger's own console lines are never captured again.
 /// </remarks>
@@ -177,44 +179,19 @@ public static class ErrorLogger
         else pending.Enqueue(entry.Message);
     }
 
-    // The one file the game opens itself: the day's log is appended to in place, and a failed write is cut back
-    // off its end, which the engine's whole-file and append-only writes do not offer.
-#pragma warning disable RS0030
     private static void LogToTextFile(World world, string msg, DateTime localNow)
     {
         var path = LogFilePath(world.Device.DataFolder, localNow);
         var bytes = Encoding.UTF8.GetBytes(msg + "\n");
+        string? movedAside;
         lock (FileLock)
         {
-            using var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read);
-            long end = stream.Seek(0, SeekOrigin.End);
-            try
-            {
-                stream.Write(bytes);
-                stream.Flush();
-            }
-            catch (IOException)
-            {
-                CutBack(stream, end);
-                throw;
-            }
+            // Whole entries only, never through a link or into a pipe: what stood in the file's place is moved aside.
+            SetAside.Append(LocalDisk.Instance, path, bytes, world.Options.WallClock, out movedAside);
         }
+        if (movedAside is not null) WriteOwnLine(() => world.Log.Warning(movedAside));
         WriteOwnLine(() => world.Log.Info("Message logged to " + path));
     }
-
-    /// <summary>Removes what a failed write left of an entry.</summary>
-    private static void CutBack(FileStream stream, long length)
-    {
-        try
-        {
-            stream.SetLength(length);
-        }
-        catch (IOException)
-        {
-            // The file is as unwritable as the entry was; nothing more can be done for it.
-        }
-    }
-#pragma warning restore RS0030
 
     private static void ReportFileFailure(World world, LoggerState state, Exception e)
     {

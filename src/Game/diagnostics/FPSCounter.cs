@@ -17,7 +17,7 @@ public sealed class FPSCounter
     public float StartTime { get; private set; }
 
     /// <summary>Frames rendered since the world started, when the window was created.</summary>
-    public float StartFrameCount { get; private set; }
+    public long StartFrameCount { get; private set; }
 
     /// <summary>The last computed rate.</summary>
     public int Fps { get; private set; }

@@ -85,7 +85,7 @@ public class RoutineTests : IDisposable
 
     private sealed class FrameCounter : Component
     {
-        public readonly List<int> Frames = new();
+        public readonly List<long> Frames = new();
 
         protected override void OnStarted() => StartRoutine(Count());
 
@@ -133,7 +133,7 @@ public class RoutineTests : IDisposable
     {
         var counter = SceneObject.Create("counter").AddComponent<FrameCounter>();
         _host.Step(3);
-        Assert.Equal(new[] { 0, 1, 2 }, counter.Frames);
+        Assert.Equal(new long[] { 0, 1, 2 }, counter.Frames);
     }
 
     [Fact]

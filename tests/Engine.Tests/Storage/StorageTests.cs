@@ -90,7 +90,8 @@ public class StorageTests : IDisposable
     [Fact]
     public void A_write_that_fails_is_logged_once_does_not_stop_the_other_file_and_is_retried()
     {
-        var blocker = Path.Combine(_folder, Preferences.FILE_NAME + ".tmp");
+        // A folder in the file's own place: the rename that would replace it fails until it is gone.
+        var blocker = Path.Combine(_folder, Preferences.FILE_NAME);
         Directory.CreateDirectory(blocker);
         var errors = new List<string>();
         using (var host = new HeadlessHost(_folder))

@@ -29,6 +29,18 @@ public class AppSessionTests
     }
 
     [Fact]
+    public void The_session_count_stops_at_its_largest_value_instead_of_wrapping_to_a_negative_one()
+    {
+        using var world = new ServiceWorld();
+        world.World.Preferences.SetInt(AppSession.PREF_OPEN_COUNT, int.MaxValue);
+
+        AppSession.IncreaseSessionNumber();
+        AppSession.IncreaseSessionNumber();
+
+        Assert.Equal(int.MaxValue, AppSession.GetSessionNumber());
+    }
+
+    [Fact]
     public void A_start_after_the_analytics_service_failed_still_counts_and_sends_nothing()
     {
         using var world = new ServiceWorld("""{"analytics":{"status":"Missing"}}""");

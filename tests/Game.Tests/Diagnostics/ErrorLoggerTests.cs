@@ -168,6 +168,32 @@ public class ErrorLoggerTests
         }
     }
 
+    [Theory]
+    [InlineData("named pipe")]
+    [InlineData("link to a file")]
+    public async Task A_pipe_or_link_in_the_day_s_file_s_place_is_moved_aside_once_never_waited_on_or_written_through(string what)
+    {
+        using var host = StartLogger(out _);
+        var log = host.RecordLog();
+        var path = FileFor(host, "20250131");
+        var victim = Path.Combine(host.World.Device.DataFolder, "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        if (what == "named pipe") System.Diagnostics.Process.Start("mkfifo", path).WaitForExit();
+        else File.CreateSymbolicLink(path, victim);
+
+        var logging = Task.Run(() =>
+        {
+            host.World.Log.Error("first");
+            host.World.Log.Error("second");
+        });
+
+        Assert.True(await Task.WhenAny(logging, Task.Delay(TimeSpan.FromSeconds(10))) == logging, "logging waited on the pipe");
+        Assert.Equal(["first", "second"], EntryMessages(File.ReadAllText(path)));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        var report = Assert.Single(log, l => l.Level == LogLevel.Warning);
+        Assert.Contains($"'{path}' is {(what == "named pipe" ? "a named pipe" : "a symbolic link")}, not a file; moved aside", report.Message);
+    }
+
     [Fact]
     public void A_direct_write_failure_reaches_the_caller()
     {

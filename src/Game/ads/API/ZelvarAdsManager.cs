@@ -386,7 +386,7 @@ public sealed partial class ZelvarAdsManager : Component
 
     public void SetRemoveAdDataFromSave() => _isAdRemoved = World.Preferences.GetInt(REMOVE_AD_KEY, 0) == 1;
 
-    public void SetGameSession() => World.Preferences.SetInt(SESSION_COUNT_KEY, World.Preferences.GetInt(SESSION_COUNT_KEY, 0) + 1);
+    public void SetGameSession() => World.Preferences.CountUp(SESSION_COUNT_KEY);
 
     public int GetGameSession()
     {

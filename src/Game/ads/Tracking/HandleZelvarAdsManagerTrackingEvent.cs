@@ -193,8 +193,7 @@ public static class HandleZelvarAdsManagerTrackingEvent
     private static void CountPaid(string counterKey, string milestoneFormat, string countEvent)
     {
         var preferences = World.Current.Preferences;
-        int count = preferences.GetInt(counterKey, 0) + 1;
-        preferences.SetInt(counterKey, count);
+        int count = preferences.CountUp(counterKey);
         if (count <= MILESTONE_LAST && count % MILESTONE_STEP == 0)
             FirebaseManager.LogEvent(string.Format(CultureInfo.InvariantCulture, milestoneFormat, count));
         FirebaseManager.LogEvent(countEvent, "count", count.ToString(CultureInfo.InvariantCulture));

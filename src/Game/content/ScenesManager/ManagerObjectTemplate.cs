@@ -6,7 +6,8 @@ namespace Mousehole.Game.Content.ScenesManager;
 
 /// <summary>
 /// The persistent manager object: the UI and background cameras, and a canvas above every scene holding the
-/// input shield (clear, swallows touches) and the black cover faded between main scenes. Both start inactive.
+/// input shield (clear, swallows touches) and the black cover faded between main scenes (both start inactive), and
+/// the pause held while the window is away.
 /// </summary>
 internal static class ManagerObjectTemplate
 {
@@ -18,6 +19,7 @@ internal static class ManagerObjectTemplate
     public static void Build(SceneObject root)
     {
         var manager = root.AddComponent<ManagerObject>();
+        root.AddComponent<FocusPause>();
 
         // The UI camera draws no 3D content; scene canvases are given it so they draw over the scene's view.
         var uiCamera = SceneObject.Create(root.World, "UICamera", root.Transform).AddComponent<Camera>();

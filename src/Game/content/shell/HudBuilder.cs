@@ -7,8 +7,8 @@ using Quenory.SimpleAnimation;
 namespace Mousehole.Game.Content.Shell;
 
 /// <summary>
-/// The stage HUD's layout: the joystick over the lower part of the screen, the countdown, the hide banner, the
-/// hide button at the bottom right (resting at anchored X 0 in its slot, 350 units further right is off-screen),
+/// The stage HUD's layout (its bands are <see cref="HudLayout"/>): the joystick over the lower part of the screen,
+/// the countdown with the hide banner under it, the hide button at the bottom right (resting at anchored X 0 in its slot, 350 units further right is off-screen),
 /// the found banner, the recording frame and, in development builds, two debug buttons.
 /// </summary>
 internal static class HudBuilder
@@ -64,14 +64,15 @@ internal static class HudBuilder
 
     private static SceneObject HideBanner(Transform ui)
     {
-        var banner = UiFactory.Image("HideBanner", ui, new Color(1f, 0.78f, 0.2f, 0.95f), ImageShape.RoundedRectangle, new Vector2(860, 230));
-        banner.CornerRadius = 60;
+        // A strip under the countdown, within the HUD's top band, so the room below stays in view while it shows.
+        var banner = UiFactory.Image("HideBanner", ui, new Color(1f, 0.78f, 0.2f, 0.95f), ImageShape.RoundedRectangle, new Vector2(720, 150));
+        banner.CornerRadius = 45;
         banner.RaycastTarget = false;
-        banner.Rect.Place(new Vector2(0.5f, 1), banner.Rect.SizeDelta, new Vector2(0, -360));
-        var title = UiFactory.Label("HideText", banner.Transform, "HIDE!", 110, ShellUi.Ink, new Vector2(860, 130));
-        title.Rect.Place(new Vector2(0.5f, 1), title.Rect.SizeDelta, new Vector2(0, -10));
-        var hint = UiFactory.Label("HideHint", banner.Transform, "Stand still where you belong", 46, ShellUi.Ink, new Vector2(860, 70));
-        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 22));
+        banner.Rect.Place(new Vector2(0.5f, 1), banner.Rect.SizeDelta, new Vector2(0, -335));
+        var title = UiFactory.Label("HideText", banner.Transform, "HIDE!", 80, ShellUi.Ink, new Vector2(720, 90));
+        title.Rect.Place(new Vector2(0.5f, 1), title.Rect.SizeDelta, new Vector2(0, -4));
+        var hint = UiFactory.Label("HideHint", banner.Transform, "Stand still where you belong", 38, ShellUi.Ink, new Vector2(720, 50));
+        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 10));
         var pop = banner.SceneObject.AddComponent<SimpleAnimScale>();
         pop.ScaleStart = 0.4f;
         pop.TimeDuration = 0.35f;

@@ -6,12 +6,14 @@ using Mousehole.Engine.Tweening;
 namespace Mousehole.Game.Content.Stage;
 
 /// <summary>
-/// A stage's cameras: the main camera driven by its brain, the follow camera behind and above the player (or a seek round's cat), the boss
-/// camera that the hunt blends to, and the tutorial camera (off until the player reaches the tutorial spot).
+/// A stage's cameras: the main camera driven by its brain, the opening view of the whole play (until the player
+/// moves), the follow camera behind and above the player (or a seek round's cat), the boss camera that the hunt blends to, and the tutorial
+/// camera (off until the player reaches the tutorial spot).
 /// </summary>
 public static class StageCameras
 {
     public const int FOLLOW_PRIORITY = 10;
+    public const int OVERVIEW_PRIORITY = 15;
     public const int BOSS_PRIORITY = 20;
 
     public sealed record Rig(Camera Main, VirtualCamera Follow, VirtualCamera Boss, Camera Tutor);
@@ -35,8 +37,17 @@ public static class StageCameras
         follow.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 0, level.Camera.LookAhead) - level.Camera.Offset, Vector3.UnitY);
         var start = followed?.Position ?? new Vector3(level.Player.Start.X, 0, level.Player.Start.Y);
         follow.Transform.Position = start + level.Camera.Offset;
-        mainObject.Transform.Position = follow.Transform.Position;
-        mainObject.Transform.Rotation = follow.Transform.Rotation;
+
+        var overviewView = SceneObject.Create("Overview Camera").AddComponent<VirtualCamera>();
+        overviewView.Priority = OVERVIEW_PRIORITY;
+        var overview = overviewView.SceneObject.AddComponent<StageOverviewCamera>();
+        overview.Level = level;
+        overview.View = overviewView;
+        overview.Player = followed;
+        overview.Place();
+        mainObject.Transform.Position = overviewView.Transform.Position;
+        mainObject.Transform.Rotation = overviewView.Transform.Rotation;
+        main.FieldOfView = overviewView.FieldOfView;
 
         var boss = SceneObject.Create("Boss Camera").AddComponent<VirtualCamera>();
         boss.Priority = BOSS_PRIORITY;

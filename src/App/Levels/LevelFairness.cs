@@ -82,8 +82,8 @@ public static class LevelFairness
             var floor = new Vector2(p.Position.X, p.Position.Z);
             if (level.WinTriggers.FirstOrDefault(t => t.Contains(floor)) is { } trigger)
                 Error($"movingProps[{m}].position", $"stands in correct place '{trigger.Name}'; a moving prop is decoration, never a place to hide");
-            for (int j = 0; j < level.JumpPads.Count; j++)
-                if (Vector2.Distance(floor, level.JumpPads[j].Position) < 1f)
+            for (int j = 0; j < JumpPads.Kind.Of(level).Count; j++)
+                if (Vector2.Distance(floor, JumpPads.Kind.Of(level)[j].Position) < 1f)
                     Error($"movingProps[{m}].position", $"stands on jump pad {j}; a moving prop is decoration, never a pad");
         }
 
@@ -157,9 +157,9 @@ public static class LevelFairness
     /// <summary>A player standing where a jump pad lands, outside a correct place, must be one the boss can catch from the floor.</summary>
     private static void CheckJumpLandings(LevelData level, WalkableSurface boss, Action<string, string> error)
     {
-        for (int j = 0; j < level.JumpPads.Count; j++)
+        for (int j = 0; j < JumpPads.Kind.Of(level).Count; j++)
         {
-            var landing = level.JumpPads[j].Landing;
+            var landing = JumpPads.Kind.Of(level)[j].Landing;
             if (level.WinTriggers.Any(t => t.Contains(new Vector2(landing.X, landing.Z)))) continue;
             if (!boss.SamplePosition(landing, level.Boss.MaxDistanceSample, out var below) || Vector3.Distance(below, landing) > level.Boss.RangeAttack)
                 error($"jumpPads[{j}].landing", $"a player landing there is out of the boss's reach from the floor ({level.Boss.MaxDistanceSample:0.##} to find it, {level.Boss.RangeAttack:0.##} to catch it)");

@@ -67,7 +67,7 @@ public static class LevelMap
             canvas.FillCircle(map.Pixel(link.Start), 4, Link);
             canvas.FillCircle(map.Pixel(link.End), 4, Link);
         }
-        foreach (var pad in level.JumpPads)
+        foreach (var pad in JumpPads.Kind.Of(level))
         {
             canvas.FillCircle(map.Pixel(pad.Position), 9, Pad);
             canvas.Line(map.Pixel(pad.Position), map.Pixel(Flat(pad.Landing)), 2, Pad);

@@ -42,13 +42,29 @@ public sealed class DeviceInfo
         set => _actions.SetClipboard(value);
     }
 
-    public void OpenUrl(string url) => _actions.OpenUrl(url);
+    /// <summary>Asks the platform to open a link; one it cannot open is kept for <see cref="TryTakeUnopened"/>.</summary>
+    public void OpenUrl(string url) => _actions.OpenUrl(url, reason => _unopened.Enqueue((url, reason)));
+
+    /// <summary>A link that could not be opened and why, oldest first; the platform may report it from any thread.</summary>
+    public bool TryTakeUnopened(out string url, out string reason)
+    {
+        if (_unopened.TryDequeue(out var entry))
+        {
+            (url, reason) = entry;
+            return true;
+        }
+        (url, reason) = ("", "");
+        return false;
+    }
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<(string Url, string Reason)> _unopened = new();
 }
 
 /// <summary>The side effects a host performs for the device: the desktop opens a browser, headless records.</summary>
 public interface IPlatformActions
 {
-    void OpenUrl(string url);
+    /// <summary>Opens a link; when it cannot, calls <paramref name="notOpened"/> with the reason, from any thread.</summary>
+    void OpenUrl(string url, Action<string> notOpened);
     string GetClipboard();
     void SetClipboard(string text);
 }
@@ -60,7 +76,14 @@ public sealed class RecordingPlatformActions : IPlatformActions
 
     public List<string> OpenedUrls { get; } = new();
 
-    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    /// <summary>When set, every link fails with this reason, as on a machine with no browser.</summary>
+    public string? FailWith { get; set; }
+
+    public void OpenUrl(string url, Action<string> notOpened)
+    {
+        OpenedUrls.Add(url);
+        if (FailWith is { } reason) notOpened(reason);
+    }
     public string GetClipboard() => _clipboard;
     public void SetClipboard(string text) => _clipboard = text;
 }

@@ -44,6 +44,19 @@ public sealed class InputState
 
     public bool BackKeyWentDown => WentDown(BACK_KEY);
 
+    /// <summary>
+    /// Claims this frame's back key press: true once, for the first who asks in the frame it went down, so one press
+    /// closes one thing (an expanded banner before the popup below it).
+    /// </summary>
+    public bool TakeBackKey()
+    {
+        if (!BackKeyWentDown || _backKeyTaken) return false;
+        _backKeyTaken = true;
+        return true;
+    }
+
+    private bool _backKeyTaken;
+
     /// <summary>Arrows or WASD as a direction (Y up), each axis -1, 0 or 1; the gamepad stick when no key is held.</summary>
     public Vector2 SteeringAxis
     {
@@ -111,6 +124,7 @@ public sealed class InputState
     /// <summary>Takes this frame's share of the reported events.</summary>
     internal void BeginFrame()
     {
+        _backKeyTaken = false;
         Array.Copy(_held, _previous, KeyCount);
         Array.Clear(_changedThisFrame);
         bool wasHeld = PointerHeld;

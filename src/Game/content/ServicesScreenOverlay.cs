@@ -37,6 +37,7 @@ public sealed class ServicesScreenOverlay : Component
     private SceneObject _banner = null!;
     private UiRect _bannerRect = null!;
     private TextLabel _bannerLabel = null!;
+    private SceneObject _bannerClose = null!;
     private SceneObject _consent = null!;
     private TextLabel _consentTitle = null!;
     private TextLabel _consentMessage = null!;
@@ -54,6 +55,7 @@ public sealed class ServicesScreenOverlay : Component
     public Button DebuggerCloseButton { get; private set; } = null!;
     public bool ShowsFullscreenAd => _ad.ActiveSelf;
     public bool ShowsBanner => _banner.ActiveSelf;
+    public bool ShowsBannerCloseMark => _bannerClose.ActiveInHierarchy;
     public bool ShowsConsentForm => _consent.ActiveSelf;
     public bool ShowsDebugger => _debugger.ActiveSelf;
     public string AdCountdownText => _adCountdown.Text;
@@ -81,6 +83,11 @@ public sealed class ServicesScreenOverlay : Component
         banner.SceneObject.AddComponent<Button>().Clicked += () => _screen.ClickBanner();
         _bannerLabel = UiFactory.Label("Label", _banner.Transform, "Test banner", 40, Color.White);
         _bannerLabel.Rect.Stretch();
+        // An expanded banner collapses by its close mark (or Escape), not only by a second click on it.
+        var close = UiFactory.Button("CollapseBanner", _banner.Transform, "X", new Color(0.08f, 0.25f, 0.45f), new Vector2(90, 90), 48);
+        close.Rect.Place(new Vector2(1, 1), new Vector2(90, 90), new Vector2(-16, -16));
+        close.Clicked += () => _screen.ClickBanner();
+        _bannerClose = close.SceneObject;
 
         // The full-screen ad: a backdrop that swallows every press, a click-through card, a countdown and a close button.
         var backdrop = UiFactory.Image("TestAd", root, AdBackdrop);
@@ -135,6 +142,12 @@ public sealed class ServicesScreenOverlay : Component
         _debugger.SetActive(false);
     }
 
+    /// <summary>Escape collapses an expanded banner first, before it reaches the scenes below.</summary>
+    protected override void OnUpdate()
+    {
+        if (_shownBanner is { Expanded: true } && World.Input.TakeBackKey()) _screen.ClickBanner();
+    }
+
     protected override void OnLateUpdate()
     {
         SyncAd(_screen.FullscreenAd);
@@ -184,6 +197,7 @@ public sealed class ServicesScreenOverlay : Component
         _bannerRect.Place(Vector2.Zero, new Vector2(layout.Width * sx, height * sy),
             new Vector2(layout.X * sx, (device.ScreenHeight - layout.Y - layout.Height) * sy), Vector2.Zero);
         _bannerLabel.Text = view.Expanded ? "Test banner (expanded)" : "Test banner";
+        _bannerClose.SetActive(view.Expanded);
     }
 
     private void SyncConsent(ConsentFormView? view)

@@ -84,6 +84,26 @@ public sealed class OverlayAndBackgroundTests
         Assert.False(ads.Ads.BannerSetting.IsBannerBackgroundOn);
     }
 
+    [Fact]
+    public void After_the_window_changes_size_the_background_spans_the_new_width_under_the_banner()
+    {
+        using var ads = new AdsHarness().Start();
+        ads.Ads.ShowBanner(PlacementIDs.Banner_Common, false, BannerSize.Adaptive, BannerPosition.Bottom);
+        Assert.True(ads.RunUntil(() => ads.Network.Screen.Banner is not null, 3));
+        ads.Host.Step(2);
+
+        ads.World.Device.ScreenWidth = 1920;
+        ads.World.Device.ScreenHeight = 1080;
+        Assert.True(ads.RunUntil(() => ads.Network.Screen.Banner is { Layout.Width: 1920 }, 3), "the banner kept its width");
+        ads.Host.Step(2);
+
+        var banner = ads.Network.Screen.Banner!.Layout;
+        var rect = ads.Ads.GetBannerBackGroundImage()!.Rect.ScreenRect;
+        Assert.Equal(banner.Width + 15, rect.Width, 3);
+        Assert.Equal(1920 / 2f, rect.Center.X, 3);
+        Assert.Equal(1080, rect.YMax, 3);
+    }
+
     public static TheoryData<BannerPosition, bool, Vector2, Vector2, Vector2> Layouts => new()
     {
         // position, covers the unsafe edge, size, pivot, position (banner 1000 x 150, border 15, insets 40 bottom, 60 top)

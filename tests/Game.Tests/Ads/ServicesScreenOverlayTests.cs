@@ -60,6 +60,34 @@ public sealed class ServicesScreenOverlayTests
         Assert.Equal(device.ScreenWidth / 2f, strip.Center.X, 1);
     }
 
+    public enum Collapse
+    {
+        CloseMark,
+        BackKey,
+    }
+
+    [Theory]
+    [InlineData(Collapse.CloseMark)]
+    [InlineData(Collapse.BackKey)]
+    public void An_expanded_banner_collapses_by_its_close_mark_or_escape(Collapse how)
+    {
+        var (ads, overlay) = Windowed();
+        using var _ = ads;
+        ads.Ads.ShowBanner(PlacementIDs.Banner_Common, false, BannerSize.Adaptive, BannerPosition.Bottom);
+        Assert.True(ads.RunUntil(() => overlay.ShowsBanner, 5));
+        Assert.False(overlay.ShowsBannerCloseMark);
+        var strip = overlay.SceneObject.Transform.Find("TestBanner")!.SceneObject.GetComponent<UiRect>()!;
+        ads.World.Input.TapPointer(strip.ScreenRect.Center);
+        Assert.True(ads.RunUntil(() => ads.Network.Screen.Banner is { Expanded: true } && overlay.ShowsBannerCloseMark, 2));
+
+        if (how == Collapse.CloseMark) Click(ads, overlay.SceneObject.FindActive("CollapseBanner")!.GetComponent<Button>()!);
+        else ads.World.Input.TapKey(Mousehole.Engine.Input.Key.Escape);
+
+        Assert.True(ads.RunUntil(() => ads.Network.Screen.Banner is { Expanded: false }, 2), "the banner stayed expanded");
+        ads.Host.Step(2);
+        Assert.False(overlay.ShowsBannerCloseMark);
+    }
+
     [Fact]
     public void The_consent_form_answers_with_the_players_choice()
     {

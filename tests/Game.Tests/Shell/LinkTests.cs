@@ -36,4 +36,25 @@ public sealed class LinkTests
         Assert.Equal(fallsBack ? new[] { "market://details?id=x", "https://example.com/x" } : new[] { "market://details?id=x" }, boot.OpenedUrls);
         foreach (var url in boot.OpenedUrls) Assert.Equal(1, boot.Count("Open URL: " + url));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_that_cannot_open_says_so_in_a_toast_naming_the_page(bool fails)
+    {
+        using var game = new ShellHarness().Start();
+        if (fails) game.Host.Platform.FailWith = "no browser opened it";
+
+        OpenUrlHelper.OpenUrl(OpenUrlScript.PrivacyPolicyUrl);
+        game.Host.Step(2);
+
+        var toast = game.World.FindFirst<Quenory.Utils.ToastMessage>();
+        if (!fails)
+        {
+            Assert.Null(toast);
+            return;
+        }
+        Assert.Equal("Could not open PrivacyPolicy.html: no browser opened it", toast!.Text!.Text);
+        Assert.True(game.Logged("Could not open '" + OpenUrlScript.PrivacyPolicyUrl + "': no browser opened it"));
+    }
 }

@@ -35,7 +35,7 @@ public sealed class ResultPopupTests
     }
 
     [Fact]
-    public void A_win_shows_only_the_win_panel_plays_the_win_jingle_hides_the_hud_and_counts_down_to_the_replay()
+    public void A_win_shows_only_the_win_panel_bursts_plays_the_win_jingle_hides_the_hud_and_counts_down_to_the_replay()
     {
         using var game = Ended(isWin: true, out var loads);
         var hud = UIManager.Instance!;
@@ -44,6 +44,7 @@ public sealed class ResultPopupTests
 
         Assert.True(game.Named("Win").ActiveSelf);
         Assert.False(game.Named("Lose").ActiveSelf);
+        Assert.True(game.Control<UiParticleBurst>("WinBurst").IsPlaying);
         Assert.Empty(Rows(game));
         Assert.Same(SO_GameSoundData.Instance!._win._sound, sound.JingleSource!.Clip);
         Assert.True(sound.JingleSource.IsPlaying);

@@ -132,6 +132,15 @@ public sealed partial class ZelvarAdsManager
     public void ToggleBannerBackGround(bool isOn, Vector2 size, BannerPosition position) =>
         ThreadDispatcher.ExecuteOnMainThread(() => ApplyBannerBackground(isOn, size, position));
 
+    /// <summary>Queued to the main thread: a background that is on is sized and placed again (the window changed size).</summary>
+    public void RefreshBannerBackGround(Vector2 size, BannerPosition position) =>
+        ThreadDispatcher.ExecuteOnMainThread(() =>
+        {
+            if (!bannerSetting.IsBannerBackgroundOn) return;
+            bannerSetting.IsBannerBackgroundOn = false;
+            ApplyBannerBackground(true, size, position);
+        });
+
     private void ApplyBannerBackground(bool isOn, Vector2 size, BannerPosition position)
     {
         var setting = bannerSetting;

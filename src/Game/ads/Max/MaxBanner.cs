@@ -11,6 +11,7 @@ using ZelvarGames.ZelvarAdsManager.API;
 public sealed class MaxBanner : AbstractBanner
 {
     private bool _isInitialized;
+    private (int Width, int Height) _measuredFor;
 
     private static IBannerAdUnits Units => MaxAdsManager.Network.Banners;
 
@@ -28,12 +29,32 @@ public sealed class MaxBanner : AbstractBanner
         if (!string.IsNullOrEmpty(Unit)) Units.Load(Unit);
     }
 
-    /// <summary>A development aid: B logs the current banner's layout size.</summary>
+    /// <summary>
+    /// A shown banner is measured again when the window changes size, so its background keeps spanning it. A
+    /// development aid too: B logs the current banner's layout size.
+    /// </summary>
     protected override void OnUpdate()
     {
-        if (!World.Input.WentDown(Key.B) || string.IsNullOrEmpty(Unit)) return;
+        if (string.IsNullOrEmpty(Unit)) return;
+        var screen = (World.Device.ScreenWidth, World.Device.ScreenHeight);
+        if (screen != _measuredFor && bannerAdData is { BannerStatus: AdStatus.Showed } record && isBannerOpened)
+        {
+            _measuredFor = screen;
+            record.BannerSizeInPixels = Measure(Unit);
+            Facade.RefreshBannerBackGround(record.BannerSizeInPixels, record.BannerPosition);
+        }
+        if (!World.Input.WentDown(Key.B)) return;
         var layout = Units.GetLayout(Unit);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Get Banner Size {layout.Width}x{layout.Height}"));
+    }
+
+    /// <summary>The banner's layout size divided by the screen density.</summary>
+    private static Vector2 Measure(string unit)
+    {
+        double density = Units.ScreenDensity;
+        if (density == 0) density = 1;
+        var layout = Units.GetLayout(unit);
+        return new Vector2((float)(layout.Width / density), (float)(layout.Height / density));
     }
 
     /// <summary>True once a banner has been created.</summary>
@@ -59,12 +80,9 @@ public sealed class MaxBanner : AbstractBanner
         var unit = record.AdData.AdID;
         if (!string.IsNullOrEmpty(unit))
         {
-            var units = Units;
-            double density = units.ScreenDensity;
-            if (density == 0) density = 1;
-            var layout = units.GetLayout(unit);
-            record.BannerSizeInPixels = new Vector2((float)(layout.Width / density), (float)(layout.Height / density));
-            units.Show(unit);
+            record.BannerSizeInPixels = Measure(unit);
+            _measuredFor = (World.Device.ScreenWidth, World.Device.ScreenHeight);
+            Units.Show(unit);
         }
         base.ShowNetworkBanner();
     }

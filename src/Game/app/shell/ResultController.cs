@@ -35,6 +35,7 @@ public sealed class ResultController : Controller
 
     internal SceneObject? winObject;
     internal SceneObject? loseObject;
+    internal UiParticleBurst? winBurst;
     internal TextLabel? txtCountdown;
     internal TextLabel? winTitle;
     internal TextLabel? winNote;
@@ -95,6 +96,8 @@ public sealed class ResultController : Controller
         winObject?.SetActive(isWin);
         loseObject?.SetActive(!isWin);
         if (_resultData.IsSeek) SeekTexts();
+        // A win celebrates: a burst of sparks round the mouse as the card opens.
+        if (isWin) winBurst?.Play();
         if (ResultSound() is { } sound) SoundAndVibration.Instance.PlaySoundFx(sound._sound, 1f, false);
         if (UIManager.Instance is { } hud)
         {

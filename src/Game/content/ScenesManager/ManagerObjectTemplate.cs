@@ -7,7 +7,7 @@ namespace Mousehole.Game.Content.ScenesManager;
 /// <summary>
 /// The persistent manager object: the UI and background cameras, and a canvas above every scene holding the
 /// input shield (clear, swallows touches) and the black cover faded between main scenes (both start inactive), and
-/// the pause held while the window is away.
+/// the pause held while the window is away, and the toast for a link that could not be opened.
 /// </summary>
 internal static class ManagerObjectTemplate
 {
@@ -20,6 +20,7 @@ internal static class ManagerObjectTemplate
     {
         var manager = root.AddComponent<ManagerObject>();
         root.AddComponent<FocusPause>();
+        root.AddComponent<UnopenedLinkToast>();
 
         // The UI camera draws no 3D content; scene canvases are given it so they draw over the scene's view.
         var uiCamera = SceneObject.Create(root.World, "UICamera", root.Transform).AddComponent<Camera>();

@@ -29,7 +29,7 @@ internal static class ResultScene
         card.Rect.AnchoredPosition = new Vector2(0, 40);
         controller.SceneAnimation = PopupCardAnimation.GrowIn(root, card.SceneObject);
 
-        controller.winObject = WinPanel(card.Transform);
+        controller.winObject = WinPanel(card.Transform, out controller.winBurst);
         var (lose, leaderboard) = LosePanel(card.Transform);
         controller.loseObject = lose;
         leaderboard.OnLeaderBoardShown = controller.CountDown;
@@ -87,7 +87,7 @@ internal static class ResultScene
         return (tick.SceneObject, tick);
     }
 
-    private static SceneObject WinPanel(Transform card)
+    private static SceneObject WinPanel(Transform card, out UiParticleBurst burst)
     {
         var panel = UiFactory.Rect("Win", card);
         panel.Stretch();
@@ -96,6 +96,13 @@ internal static class ResultScene
         title.Rect.Place(new Vector2(0.5f, 1), title.Rect.SizeDelta, new Vector2(0, -90));
         var face = ShellUi.MouseFace("Mouse", panel.Transform, 380);
         face.AnchoredPosition = new Vector2(0, 150);
+        burst = SceneObject.Create("WinBurst", panel.Transform).AddComponent<UiParticleBurst>();
+        burst.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(380, 380), face.AnchoredPosition);
+        burst.Color = ShellUi.Cheese;
+        burst.Count = 28;
+        burst.Lifetime = 0.9f;
+        burst.Speed = 700f;
+        burst.Size = 30f;
         var note = UiFactory.Label("Note", panel.Transform, "The cat never saw you", 56, ShellUi.Ink, new Vector2(900, 90));
         note.Rect.AnchoredPosition = new Vector2(0, -170);
         var next = UiFactory.Label("Next", panel.Transform, "Next level in a moment...", 44, new Color(0.45f, 0.36f, 0.3f), new Vector2(900, 70));

@@ -52,7 +52,8 @@ internal static class SeekGameplayScene
         var (banner, bannerText) = HudBuilder.FoundBanner(content.Transform);
         var handStick = Stage.TutorialVisuals.HandShape("SeekHandStick", content.Transform, new Vector2(0.5f, 0), new Vector2(0, 330));
         handStick.AddComponent<Stage.HandDragHint>();
-        var handPounce = Stage.TutorialVisuals.HandShape("SeekHandPounce", content.Transform, new Vector2(1, 0), new Vector2(-200, 360));
+        // Pointing down at the middle of the pounce button.
+        var handPounce = Stage.TutorialVisuals.HandShape("SeekHandPounce", content.Transform, new Vector2(1, 0), new Vector2(-200, 560), down: true);
         handPounce.AddComponent<Stage.TapHint>();
 
         var cover = UiFactory.Image("HidingCover", content.Transform, new Color(0.1f, 0.08f, 0.14f, 0.97f));

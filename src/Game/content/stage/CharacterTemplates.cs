@@ -97,20 +97,25 @@ public static class CharacterTemplates
         return character;
     }
 
-    /// <summary>A small world-space canvas floating over the character, with its name.</summary>
+    /// <summary>
+    /// A small world-space canvas floating over the character, with its name on a plate; the plate sits on an inner
+    /// node that <see cref="NameTagLayout"/> nudges so tags never overlap and stay inside the window.
+    /// </summary>
     private static SceneObject NameLabel(Transform parent, string text, Color color)
     {
         var obj = SceneObject.Create(LABEL, parent);
-        obj.Transform.LocalScale = new Vector3(0.01f);
+        obj.Transform.LocalScale = new Vector3(NameTagLayout.CANVAS_SCALE);
         var canvas = obj.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortingOrder = -10;
-        obj.AddComponent<UiRect>().SizeDelta = new Vector2(170, 44);
+        obj.AddComponent<UiRect>().SizeDelta = NameTagLayout.TagSize;
         obj.AddComponent<TagName>();
-        var back = UiFactory.Image("Plate", obj.Transform, new Color(0.1f, 0.1f, 0.16f, 0.55f), ImageShape.RoundedRectangle);
+        var tag = UiFactory.Rect(NameTagLayout.TAG, obj.Transform);
+        tag.Stretch();
+        var back = UiFactory.Image("Plate", tag.Transform, new Color(0.1f, 0.1f, 0.16f, 0.55f), ImageShape.RoundedRectangle);
         back.Rect.Stretch();
         back.RaycastTarget = false;
-        var label = UiFactory.Label("Name", obj.Transform, text, 32, color);
+        var label = UiFactory.Label("Name", tag.Transform, text, 32, color);
         label.Rect.Stretch();
         label.Shadow = true;
         return obj;

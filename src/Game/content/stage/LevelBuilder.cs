@@ -81,7 +81,7 @@ public static class LevelBuilder
         stage._bossAIController = BuildBoss(world, scene, level);
 
         foreach (var trigger in level.WinTriggers) BuildWinTrigger(trigger);
-        foreach (var pad in level.JumpPads) BuildJumpPad(pad);
+        foreach (var kind in LevelPropKinds.All) kind.Build(scene, level);
         foreach (var link in level.NavLinks) BuildNavLink(link);
 
         var followed = player?.Transform ?? stage._bossAIController?.Transform;
@@ -94,6 +94,10 @@ public static class LevelBuilder
             if (canvas.RenderMode == Mousehole.Engine.UI.CanvasRenderMode.WorldSpace) canvas.Camera = cameras.Main;
 
         stage.FindAllAbstract();
+        var labels = new List<Transform>();
+        foreach (var character in stage.TotalCharacter)
+            if (character._uiTransform is { } label) labels.Add(label);
+        stage.SceneObject.AddComponent<NameTagLayout>().Track(labels);
         if (seek) SeekLevel.Setup(stage, level, bots, decoys, props);
     }
 
@@ -286,22 +290,6 @@ public static class LevelBuilder
         renderer.Mesh = new MeshBuilder().Box(data.Size, Color.White).Build("wintrigger-" + data.Name);
         renderer.Material = new Material(new Color(0.3f, 1f, 0.45f, 0.3f), isTransparent: true);
         obj.AddComponent<Wintrigger>();
-    }
-
-    private static void BuildJumpPad(LevelJumpPad data)
-    {
-        var obj = SceneObject.Create("Jump Pad");
-        obj.Transform.Position = new Vector3(data.Position.X, 0, data.Position.Y);
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = StageMeshes.JumpPad;
-        renderer.Material = new Material(Color.White);
-        var collider = obj.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1.1f, 0.3f, 1.1f);
-        collider.Center = new Vector3(0, 0.15f, 0);
-        collider.IsTrigger = true;
-        var landing = SceneObject.Create("Jump Pad Landing");
-        landing.Transform.Position = data.Landing;
-        obj.AddComponent<JumpPad>()._placeTarget = landing.Transform;
     }
 
     private static void BuildNavLink(LevelNavLink data)

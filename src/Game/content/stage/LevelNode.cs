@@ -53,47 +53,39 @@ internal readonly struct LevelNode
         return null;
     }
 
-    public string Text(string name, string fallback = "", bool required = true) =>
-        Member(name, required) is { } node ? node.AsText(fallback) : fallback;
-
-    public string AsText(string fallback = "")
+    public string AsText()
     {
         if (_element.ValueKind != JsonValueKind.String)
         {
             Error($"expected a string, found {Describe(_element)}");
-            return fallback;
+            return "";
         }
         var text = _element.GetString()!;
         if (text.Trim().Length == 0)
         {
             Error("must not be empty");
-            return fallback;
+            return "";
         }
         return text;
     }
 
-    public bool Flag(string name, bool fallback)
+    public bool AsFlag()
     {
-        if (Member(name, required: false) is not { } node) return fallback;
-        if (node._element.ValueKind is JsonValueKind.True or JsonValueKind.False) return node._element.GetBoolean();
-        node.Error($"expected true or false, found {Describe(node._element)}");
-        return fallback;
+        if (_element.ValueKind is JsonValueKind.True or JsonValueKind.False) return _element.GetBoolean();
+        Error($"expected true or false, found {Describe(_element)}");
+        return false;
     }
 
-    public float Number(string name, float min, float max, float? fallback = null) =>
-        Member(name, required: fallback is null) is { } node ? node.AsNumber(min, max) : fallback ?? 0f;
-
-    public int Integer(string name, int min, int max)
+    public int AsInteger(int min, int max)
     {
-        if (Member(name) is not { } node) return min;
-        if (node._element.ValueKind != JsonValueKind.Number || !node._element.TryGetInt32(out var value))
+        if (_element.ValueKind != JsonValueKind.Number || !_element.TryGetInt32(out var value))
         {
-            node.Error($"expected a whole number, found {Describe(node._element)}");
+            Error($"expected a whole number, found {Describe(_element)}");
             return min;
         }
         if (value < min || value > max)
         {
-            node.Error($"{value} is out of range {min}..{max}");
+            Error($"{value} is out of range {min}..{max}");
             return min;
         }
         return value;
@@ -121,19 +113,13 @@ internal readonly struct LevelNode
     }
 
     /// <summary>A floor point [x, z], each within ±<paramref name="limit"/>.</summary>
-    public Vector2 Point(string name, float limit = LevelReader.COORDINATE_LIMIT) =>
-        Member(name) is { } node ? node.AsPoint(limit) : Vector2.Zero;
-
-    public Vector2 AsPoint(float limit = LevelReader.COORDINATE_LIMIT)
+    public Vector2 AsPoint(float limit)
     {
         var v = AsNumbers(2, -limit, limit);
         return new Vector2(v[0], v[1]);
     }
 
     /// <summary>A place or size [x, y, z], each component within <paramref name="min"/>..<paramref name="max"/>.</summary>
-    public Vector3 Vector(string name, float min = -LevelReader.COORDINATE_LIMIT, float max = LevelReader.COORDINATE_LIMIT, Vector3? fallback = null) =>
-        Member(name, required: fallback is null) is { } node ? node.AsVector(min, max) : fallback ?? Vector3.Zero;
-
     public Vector3 AsVector(float min, float max)
     {
         var v = AsNumbers(3, min, max);
@@ -141,20 +127,16 @@ internal readonly struct LevelNode
     }
 
     /// <summary>A colour "#RRGGBB".</summary>
-    public Color? Colour(string name, bool required = true)
+    public Color AsColour()
     {
-        if (Member(name, required) is not { } node) return required ? Color.White : null;
-        var text = node._element.ValueKind == JsonValueKind.String ? node._element.GetString()! : "";
+        var text = _element.ValueKind == JsonValueKind.String ? _element.GetString()! : "";
         if (text.Length == 7 && text[0] == '#' && int.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
             return new Color(((rgb >> 16) & 0xFF) / 255f, ((rgb >> 8) & 0xFF) / 255f, (rgb & 0xFF) / 255f);
-        node.Error($"expected a colour such as \"#A0C4FF\", found {Describe(node._element)}");
-        return required ? Color.White : null;
+        Error($"expected a colour such as \"#A0C4FF\", found {Describe(_element)}");
+        return Color.White;
     }
 
     /// <summary>One of the names of <typeparamref name="T"/>'s values, written in camelCase ("catVariant").</summary>
-    public T Choice<T>(string name, T? fallback = null) where T : struct, Enum =>
-        Member(name, required: fallback is null) is { } node ? node.AsChoice<T>() : fallback ?? default;
-
     public T AsChoice<T>() where T : struct, Enum
     {
         var text = _element.ValueKind == JsonValueKind.String ? _element.GetString()! : null;
@@ -164,21 +146,20 @@ internal readonly struct LevelNode
         return default;
     }
 
-    /// <summary>The array's items read by <paramref name="read"/>; a missing optional array is empty.</summary>
-    public List<T> List<T>(string name, Func<LevelNode, T> read, int minCount = 0, int maxCount = int.MaxValue, bool required = true)
+    /// <summary>The array's items read by <paramref name="read"/>, each at its index's path.</summary>
+    public List<T> AsList<T>(Func<LevelNode, T> read, int minCount, int maxCount)
     {
         var items = new List<T>();
-        if (Member(name, required) is not { } node) return items;
-        if (node._element.ValueKind != JsonValueKind.Array)
+        if (_element.ValueKind != JsonValueKind.Array)
         {
-            node.Error($"expected an array, found {Describe(node._element)}");
+            Error($"expected an array, found {Describe(_element)}");
             return items;
         }
-        int count = node._element.GetArrayLength();
+        int count = _element.GetArrayLength();
         if (count < minCount || count > maxCount)
-            node.Error(maxCount == int.MaxValue ? $"needs at least {minCount} entries, has {count}" : $"needs {minCount}..{maxCount} entries, has {count}");
+            Error(maxCount == int.MaxValue ? $"needs at least {minCount} entries, has {count}" : $"needs {minCount}..{maxCount} entries, has {count}");
         int i = 0;
-        foreach (var item in node._element.EnumerateArray()) items.Add(read(new LevelNode(item, $"{node.Path}[{i++}]", _errors)));
+        foreach (var item in _element.EnumerateArray()) items.Add(read(new LevelNode(item, $"{Path}[{i++}]", _errors)));
         return items;
     }
 

@@ -39,17 +39,10 @@ public static class LevelRules
         CheckUnique(level.WinTriggers, t => t.Name, "winTriggers", (p, r) => Error(p + ".name", r));
 
         var surface = LevelGeometry.BossSurface(level);
-        var path = new NavPath();
-        var bossStart = Floor(level.Boss.Start);
+        var checks = new LevelChecks(level, surface, errors);
         if (!OnFloor(surface, level.Boss.Start)) Error("boss.start", NotOnFloor(level, level.Boss.Start));
 
-        void Stand(string at, Vector2 point, bool reachable)
-        {
-            if (!OnFloor(surface, point)) Error(at, NotOnFloor(level, point));
-            else if (reachable && !surface.CalculatePath(bossStart, Floor(point), path)) Error(at, "the boss cannot reach it from its start, so the hunt would never end");
-        }
-
-        Stand("player.start", level.Player.Start, reachable: true);
+        checks.Stand("player.start", level.Player.Start, reachable: true);
         if (FindTrigger(level, level.Player.Start, -SPOT_MARGIN) is { } startTrigger)
             Error("player.start", $"lies in or within {SPOT_MARGIN:0} unit of correct place '{startTrigger.Name}'; the player starts clearly outside every one");
         if (!level.WinTriggers.Any(t => t.Forms.Contains(level.Player.Form)))
@@ -58,34 +51,28 @@ public static class LevelRules
         for (int b = 0; b < level.Bots.Count; b++)
         {
             var bot = level.Bots[b];
-            Stand($"bots[{b}].start", bot.Start, reachable: true);
+            checks.Stand($"bots[{b}].start", bot.Start, reachable: true);
             for (int s = 0; s < bot.Spots.Count; s++)
             {
                 var at = $"bots[{b}].spots[{s}]";
-                Stand(at, bot.Spots[s], reachable: true);
+                checks.Stand(at, bot.Spots[s], reachable: true);
                 CheckSpot(level, at, bot.Spots[s], bot.Form, Error);
             }
         }
         for (int d = 0; d < level.Decoys.Count; d++)
         {
             var decoy = level.Decoys[d];
-            Stand($"decoys[{d}].position", decoy.Position, reachable: true);
+            checks.Stand($"decoys[{d}].position", decoy.Position, reachable: true);
             CheckSpot(level, $"decoys[{d}].position", decoy.Position, decoy.Form, Error);
         }
         for (int l = 0; l < level.NavLinks.Count; l++)
         {
-            Stand($"navLinks[{l}].start", level.NavLinks[l].Start, reachable: false);
-            Stand($"navLinks[{l}].end", level.NavLinks[l].End, reachable: false);
+            checks.Stand($"navLinks[{l}].start", level.NavLinks[l].Start, reachable: false);
+            checks.Stand($"navLinks[{l}].end", level.NavLinks[l].End, reachable: false);
         }
-        for (int j = 0; j < level.JumpPads.Count; j++)
-        {
-            var pad = level.JumpPads[j];
-            Stand($"jumpPads[{j}].position", pad.Position, reachable: false);
-            if (!Inside(level.Bounds, new Vector2(pad.Landing.X, pad.Landing.Z)) || pad.Landing.Y < 0)
-                Error($"jumpPads[{j}].landing", "lands outside the room");
-        }
+        foreach (var kind in LevelPropKinds.All) kind.Check(level, checks);
 
-        Stand("tutorial.spot", level.Tutorial.Spot, reachable: false);
+        checks.Stand("tutorial.spot", level.Tutorial.Spot, reachable: false);
         if (FindTrigger(level, level.Tutorial.Spot, 0) is null)
             Error("tutorial.spot", "lies in no correct place; the tutorial stops the player there, so it must be a place that wins");
 
@@ -120,11 +107,11 @@ public static class LevelRules
     private static LevelWinTrigger? FindTrigger(LevelData level, Vector2 point, float margin) =>
         level.WinTriggers.FirstOrDefault(t => t.Contains(point, margin));
 
-    private static bool OnFloor(WalkableSurface surface, Vector2 point) => surface.SamplePosition(Floor(point), ON_FLOOR, out _);
+    internal static bool OnFloor(WalkableSurface surface, Vector2 point) => surface.SamplePosition(Floor(point), ON_FLOOR, out _);
 
-    private static bool Inside(LevelBounds bounds, Vector2 p) => p.X > bounds.Min.X && p.X < bounds.Max.X && p.Y > bounds.Min.Y && p.Y < bounds.Max.Y;
+    internal static bool Inside(LevelBounds bounds, Vector2 p) => p.X > bounds.Min.X && p.X < bounds.Max.X && p.Y > bounds.Min.Y && p.Y < bounds.Max.Y;
 
-    private static string NotOnFloor(LevelData level, Vector2 point)
+    internal static string NotOnFloor(LevelData level, Vector2 point)
     {
         const float radius = LevelGeometry.AGENT_RADIUS;
         if (!Inside(level.Bounds, point)) return "lies outside the room";
@@ -134,7 +121,7 @@ public static class LevelRules
         return $"lies within the boss's radius {radius:0.##} of a wall; characters stand on the open floor";
     }
 
-    private static Vector3 Floor(Vector2 p) => new(p.X, 0, p.Y);
+    internal static Vector3 Floor(Vector2 p) => new(p.X, 0, p.Y);
 
     private static string Describe(ObjectForm form) => LevelReader.CamelCase(form.ToString());
 }

@@ -12,12 +12,6 @@ internal static class StageMeshes
         .Cone(0.12f, 0.3f, Color.White, 8, Matrix4x4.CreateTranslation(0, 0.17f, 0))
         .Build("spot-marker"));
 
-    private static readonly Lazy<Mesh> PadMesh = new(() => new MeshBuilder()
-        .Cylinder(0.55f, 0.08f, new Color(0.25f, 0.25f, 0.3f), 24, Matrix4x4.CreateTranslation(0, 0.04f, 0))
-        .Cylinder(0.45f, 0.06f, new Color(1f, 0.55f, 0.2f), 24, Matrix4x4.CreateTranslation(0, 0.1f, 0))
-        .Cylinder(0.2f, 0.065f, new Color(1f, 0.9f, 0.4f), 16, Matrix4x4.CreateTranslation(0, 0.11f, 0))
-        .Build("jump-pad"));
-
     /// <summary>A glowing disc with a bright rim marking the tutorial's hiding spot, one unit in radius, lifted over flat props.</summary>
     private static readonly Lazy<Mesh> SpotMesh = new(() => new MeshBuilder()
         .Cylinder(1f, 0.04f, new Color(1f, 0.85f, 0.2f, 1f), 32, Matrix4x4.CreateTranslation(0, 0.2f, 0))
@@ -25,6 +19,5 @@ internal static class StageMeshes
         .Build("tutorial-spot"));
 
     public static Mesh Marker => MarkerMesh.Value;
-    public static Mesh JumpPad => PadMesh.Value;
     public static Mesh Spot => SpotMesh.Value;
 }

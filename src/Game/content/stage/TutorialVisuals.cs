@@ -14,6 +14,7 @@ namespace Mousehole.Game.Content.Stage;
 public static class TutorialVisuals
 {
     public const string HAND = "HandDrag";
+    public const string TAP_HIDE = "TapHide";
     public const string SPOT = "SpotArea";
     public const string PANEL = "TutorialPanel";
     /// <summary>Over the gameplay scene's HUD (0), under every popup (the scene manager gives the first one 10).</summary>
@@ -30,7 +31,8 @@ public static class TutorialVisuals
 
         manager._lineRenderer = DashedLine(obj);
         manager._spotArea = Spot(level.Tutorial);
-        manager._handDrag = Hand(obj.Transform);
+        manager._handDrag = Hand(obj.Transform, out var hints);
+        manager._tapHide = TapHide(hints.Transform);
         (manager._canvasDim, manager._panelBG) = Dim(obj.Transform, tutorCamera);
         return manager;
     }
@@ -54,28 +56,21 @@ public static class TutorialVisuals
     }
 
     /// <summary>A pointing hand over the joystick area, sliding left and right to show a drag.</summary>
-    private static SceneObject Hand(Transform parent)
+    private static SceneObject Hand(Transform parent, out Canvas canvas)
     {
-        var canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
+        canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
         var hand = HandShape(HAND, canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 330));
         hand.AddComponent<HandDragHint>();
         hand.SetActive(false);
         return hand;
     }
 
-    /// <summary>The pointing hand's shape, its fingertip's touch circle at the top, placed as a UI rectangle.</summary>
-    public static SceneObject HandShape(string name, Transform parent, Vector2 anchor, Vector2 position)
+    /// <summary>A hand with its finger pointing up (its touch circle 100 above its middle) or down, placed as a UI rectangle.</summary>
+    public static SceneObject HandShape(string name, Transform parent, Vector2 anchor, Vector2 position, bool down = false)
     {
         var hand = UiFactory.Rect(name, parent, new Vector2(200, 260));
-        hand.Place(anchor, new Vector2(200, 260), position);
-        var skin = new Color(1f, 0.86f, 0.72f);
-        var outline = new Color(0.35f, 0.22f, 0.15f);
-        Part(hand.Transform, "Touch", new Color(1f, 1f, 1f, 0.45f), ImageShape.Circle, new Vector2(120, 120), new Vector2(0, 100));
-        Part(hand.Transform, "Finger Outline", outline, ImageShape.RoundedRectangle, new Vector2(58, 128), new Vector2(0, 40));
-        Part(hand.Transform, "Finger", skin, ImageShape.RoundedRectangle, new Vector2(46, 118), new Vector2(0, 40));
-        Part(hand.Transform, "Palm Outline", outline, ImageShape.RoundedRectangle, new Vector2(132, 122), new Vector2(14, -46));
-        Part(hand.Transform, "Palm", skin, ImageShape.RoundedRectangle, new Vector2(120, 110), new Vector2(14, -46));
-        Part(hand.Transform, "Thumb", skin, ImageShape.RoundedRectangle, new Vector2(40, 74), new Vector2(-52, -30));
+        hand.Place(anchor, new Vector2(200, 260), position, new Vector2(0.5f, 0.5f));
+        Finger(hand.Transform, down);
         return hand.SceneObject;
     }
 
@@ -91,6 +86,43 @@ public static class TutorialVisuals
         };
         line.Enabled = false;
         return line;
+    }
+
+    /// <summary>
+    /// The last step: "Now tap HIDE!" over the hide button's place at the bottom right and a hand pressing on it,
+    /// bobbing as a tap would. Nothing of it takes a press, so the button below stays pressable.
+    /// </summary>
+    private static SceneObject TapHide(Transform canvas)
+    {
+        var root = UiFactory.Rect(TAP_HIDE, canvas);
+        root.Stretch();
+        var bubble = UiFactory.Image("Bubble", root.Transform, new Color(1f, 0.97f, 0.86f, 0.97f), ImageShape.RoundedRectangle, new Vector2(460, 110));
+        bubble.CornerRadius = 55;
+        bubble.RaycastTarget = false;
+        bubble.Rect.Place(new Vector2(1, 0), bubble.Rect.SizeDelta, new Vector2(-30, 700), new Vector2(1, 0));
+        var text = UiFactory.Label("TapHideText", bubble.Transform, "Now tap HIDE!", 54, new Color(0.25f, 0.16f, 0.12f));
+        text.Rect.Stretch();
+        var hand = UiFactory.Rect("TapHand", root.Transform, new Vector2(200, 260));
+        // Pointing down at the middle of the hide button (its slot: 300x150, 40 in from the right, 380 up).
+        hand.Place(new Vector2(1, 0), new Vector2(200, 260), new Vector2(-190, 560), new Vector2(0.5f, 0.5f));
+        Finger(hand.Transform, down: true);
+        hand.SceneObject.AddComponent<TapHint>();
+        root.SceneObject.SetActive(false);
+        return root.SceneObject;
+    }
+
+    /// <summary>A hand with its finger pointing up, or down (mirrored top to bottom).</summary>
+    private static void Finger(Transform hand, bool down)
+    {
+        var skin = new Color(1f, 0.86f, 0.72f);
+        var outline = new Color(0.35f, 0.22f, 0.15f);
+        var flip = new Vector2(1, down ? -1 : 1);
+        Part(hand, "Touch", new Color(1f, 1f, 1f, 0.45f), ImageShape.Circle, new Vector2(120, 120), new Vector2(0, 100) * flip);
+        Part(hand, "Finger Outline", outline, ImageShape.RoundedRectangle, new Vector2(58, 128), new Vector2(0, 40) * flip);
+        Part(hand, "Finger", skin, ImageShape.RoundedRectangle, new Vector2(46, 118), new Vector2(0, 40) * flip);
+        Part(hand, "Palm Outline", outline, ImageShape.RoundedRectangle, new Vector2(132, 122), new Vector2(14, -46) * flip);
+        Part(hand, "Palm", skin, ImageShape.RoundedRectangle, new Vector2(120, 110), new Vector2(14, -46) * flip);
+        Part(hand, "Thumb", skin, ImageShape.RoundedRectangle, new Vector2(40, 74), new Vector2(-52, -30) * flip);
     }
 
     private static void Part(Transform parent, string name, Color color, ImageShape shape, Vector2 size, Vector2 position)
@@ -139,10 +171,10 @@ public sealed class HandDragHint : Component
     }
 }
 
-/// <summary>Bobs the hand hint down and up, as a finger tapping a button would.</summary>
+/// <summary>Bobs the tap hint up and down on real time, as a finger tapping would; the dim pause does not hold it.</summary>
 public sealed class TapHint : Component
 {
-    private const float DEPTH = 30f;
+    private const float DEPTH = 40f;
     private const float SPEED = 5f;
 
     private UiRect? _rect;
@@ -157,7 +189,7 @@ public sealed class TapHint : Component
     protected override void OnUpdate()
     {
         if (_rect is null) return;
-        float press = (1 - MathF.Cos((float)World.Time.Now * SPEED)) / 2;
-        _rect.AnchoredPosition = _rest - new Vector2(0, press * DEPTH);
+        float bob = MathF.Abs(MathF.Sin((float)World.Time.RealNow * SPEED));
+        _rect.AnchoredPosition = _rest + new Vector2(0, bob * DEPTH);
     }
 }

@@ -204,6 +204,7 @@ public sealed class StageDataController : Component
             var tutorial = TutorialManager.Instance;
             tutorial.ShowHandDrag(false);
             tutorial.ShowSpotArea(false);
+            tutorial.ShowTapHide(false);
             tutorial.EnablePanelBG(false);
             _cameraTutor?.SceneObject.SetActive(false);
         }

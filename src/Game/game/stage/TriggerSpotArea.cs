@@ -3,7 +3,7 @@ using Mousehole.Engine.Physics;
 
 /// <summary>
 /// The tutorial's hiding spot: the first time the player's mouse enters it, the mouse stops there for the rest
-/// of the hide phase, the joystick and the line go away and the screen dims around it.
+/// of the hide phase, the joystick and the line go away, the screen dims around it and a hand shows the way to HIDE.
 /// </summary>
 public sealed class TriggerSpotArea : Component
 {
@@ -27,6 +27,7 @@ public sealed class TriggerSpotArea : Component
         player.SpeedMove = 0;
         UIManager.Instance?.Joystick?.SceneObject.SetActive(false);
         tutorial.EnableLineRenderer(false);
+        tutorial.ShowTapHide(true);
         World.Log.Info("Hide spot");
         _isTrigger = true;
     }

@@ -6,7 +6,7 @@ using Mousehole.Engine.UI;
 
 /// <summary>
 /// The first-play tutorial: a hand-drag hint, a marked hiding spot joined to the player's mouse by a crawling
-/// dashed line, and the dim overlay drawn for the tutorial camera. Every operation does nothing for a node the
+/// dashed line, the dim overlay drawn for the tutorial camera and, once the spot is reached, a hand tapping HIDE. Every operation does nothing for a node the
 /// level does not have (or that is gone), so a stage without a tutorial plays on.
 /// </summary>
 public sealed class TutorialManager : SceneSingleton<TutorialManager>
@@ -14,6 +14,7 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     private const float LINE_LIFT = 0.2f;
 
     internal SceneObject? _handDrag;
+    internal SceneObject? _tapHide;
     internal SceneObject? _spotArea;
     internal Canvas? _canvasDim;
     internal Image? _panelBG;
@@ -48,6 +49,12 @@ public sealed class TutorialManager : SceneSingleton<TutorialManager>
     public void ShowHandDrag(bool isON)
     {
         if (IsLive(_handDrag) && _handDrag!.ActiveSelf != isON) _handDrag.SetActive(isON);
+    }
+
+    /// <summary>The last step, once the player stands on the spot: a hand tapping the hide button.</summary>
+    public void ShowTapHide(bool isOn)
+    {
+        if (IsLive(_tapHide) && _tapHide!.ActiveSelf != isOn) _tapHide.SetActive(isOn);
     }
 
     public void ShowSpotArea(bool isOn)

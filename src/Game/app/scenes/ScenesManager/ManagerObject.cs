@@ -77,13 +77,15 @@ public sealed class ManagerObject : Component
     }
 
     /// <summary>
-    /// The back key goes to the top controller. One pressed while a popup grows in is that popup's: it is kept and
-    /// handed over the frame the popup is shown, so Escape right after opening still closes it.
+    /// The back key goes to the top controller, after the frame's updates so that an overlay above every scene (an
+    /// expanded banner) may claim it first. One pressed while a popup grows in is that popup's: it is kept and handed
+    /// over the frame the popup is shown, so Escape right after opening still closes it.
     /// </summary>
-    protected override void OnUpdate()
+    protected override void OnLateUpdate()
     {
         if (World.Input.BackKeyWentDown)
         {
+            if (!World.Input.TakeBackKey()) return;
             if (!ShieldActive) Manager.TopController()?.OnKeyBack();
             else if (_state == State.SHIELD_ON && Manager.TopIsShowing()) _backKeyHeldForPopup = true;
             return;

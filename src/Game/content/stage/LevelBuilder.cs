@@ -90,7 +90,7 @@ public static class LevelBuilder
         stage._cameraBoss = cameras.Boss;
         var focus = SceneObject.Create("Hunt Focus").AddComponent<HuntFocus>();
         focus.Boss = stage._bossAIController?.Transform;
-        focus.Player = player.Transform;
+        focus.Player = player?.Transform;
         stage._huntFocus = focus.Transform;
         stage._cameraTutor = cameras.Tutor;
         if (!seek) TutorialVisuals.Build(level, cameras.Tutor);

@@ -22,6 +22,9 @@ public static class Program
     /// <summary>Exit code of a copy that found another copy of the game on its data folder.</summary>
     public const int EXIT_DATA_FOLDER_IN_USE = 3;
 
+    /// <summary>Exit code of a window that cannot be made: the display has no OpenGL.</summary>
+    public const int EXIT_NO_OPENGL = 4;
+
     /// <summary>Runs the command line; a mistake in it ends with one line saying what is wrong and exit code 2.</summary>
     public static int Main(string[] args)
     {
@@ -81,6 +84,8 @@ public static class Program
         if (HoldFolder(folder, out var folderLock) is { } inUse) return inUse;
         using var held = folderLock;
         int actualSeed = common.Seed ?? Environment.TickCount;
+        // A stop signal ends the run as its end of time or closing the window does, through the same way out.
+        using var signals = StopSignals.Listen();
 
         if (headless)
         {
@@ -88,17 +93,17 @@ public static class Program
             QuietUnlessAsked(host.World, common);
             if (!GameSetup.Start(host.World, common.Scene, common.Offline)) return USAGE_ERROR;
             GameServices.SettleEachFrame(host.World);
-            host.StepSeconds(seconds ?? DEFAULT_HEADLESS_SECONDS);
+            host.RunUntil(() => signals.Requested, seconds ?? DEFAULT_HEADLESS_SECONDS);
             Console.WriteLine($"Ran {host.World.Time.FrameCount} frames headless ({host.World.Time.RealNow:0.00} s simulated)");
             return 0;
         }
 
-        if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
+        if (WindowOptionsOrExit(common, args, out var options) is { } noWindow) return noWindow;
         using var profile = StartupProfile.Start(folder);
         var world = CreateWorld(folder, actualSeed, common);
         using var window = new RaylibHost(world, options);
-        if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
-        window.Run(seconds);
+        if (OpenWithGame(window, world, common) is { } notOpened) return notOpened;
+        window.Run(seconds, () => signals.Requested);
         // What a player's machine is asked for: the frame pacing, how soon the window showed the game, memory at its peak.
         Console.WriteLine($"Ran {window.FrameTimes} in the window, {window.FramesDrawn} of {window.FramesDrawn + window.FramesSkipped} drawn (the others showed the same picture); first frame {window.FirstFrameAfterStart:0.00} s after the start; peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / 1e6:0} MB");
         return 0;
@@ -121,14 +126,15 @@ public static class Program
             Console.Error.WriteLine($"error: --out '{output}' cannot be written: {e.Message}");
             return USAGE_ERROR;
         }
-        if (!TryWindowOptions(common, args, out var options)) return USAGE_ERROR;
+        if (WindowOptionsOrExit(common, args, out var options) is { } noWindow) return noWindow;
         // A still image has no frame rate to keep, so it gets smooth edges.
         options = options with { Antialias = true };
         using var profile = StartupProfile.Start(folder);
+        using var signals = StopSignals.Listen();
         var world = CreateWorld(folder, common.Seed ?? 1, common);
         using var window = new RaylibHost(world, options);
-        if (!OpenWithGame(window, world, common)) return USAGE_ERROR;
-        window.Run(seconds);
+        if (OpenWithGame(window, world, common) is { } notOpened) return notOpened;
+        window.Run(seconds, () => signals.Requested);
         try
         {
             window.SaveScreenshot(path);
@@ -165,32 +171,49 @@ public static class Program
 
     /// <summary>
     /// Opens the window while a worker thread installs the game and asks for its first scene: each takes about a
-    /// quarter of a second, mostly compiling code, and neither touches what the other does. False for an unknown scene.
+    /// quarter of a second, mostly compiling code, and neither touches what the other does. Null once both are done;
+    /// else the exit code, after one line: an unknown scene, a window that could not be made.
     /// </summary>
-    private static bool OpenWithGame(RaylibHost window, World world, Common common)
+    private static int? OpenWithGame(RaylibHost window, World world, Common common)
     {
         bool started = false;
-        window.Open(() =>
+        try
         {
-            GameSetup.Install(world);
-            started = GameSetup.Open(world, common.Scene, common.Offline);
-            // Answers the services already have land in the frame they fall due, as headless.
-            GameServices.SettleEachFrame(world);
-        });
-        return started;
+            window.Open(() =>
+            {
+                GameSetup.Install(world);
+                started = GameSetup.Open(world, common.Scene, common.Offline);
+                // Answers the services already have land in the frame they fall due, as headless.
+                GameServices.SettleEachFrame(world);
+            });
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine("error: " + e.Message);
+            return EXIT_NO_OPENGL;
+        }
+        return started ? null : USAGE_ERROR;
     }
 
     /// <summary>The console shows warnings and errors; the developer lines only with --dev or --verbose.</summary>
     private static void QuietUnlessAsked(World world, Common common) =>
         world.Log.ConsoleLevel = common.Dev || common.Verbose ? LogLevel.Info : LogLevel.Warning;
 
-    /// <summary>The window's options; false after saying what to do when there is no display.</summary>
-    private static bool TryWindowOptions(Common common, string[] args, out WindowOptions options)
+    /// <summary>
+    /// The window's options, and null when a window can be made; else the exit code after saying what to do: no
+    /// display (2), a display without OpenGL (4).
+    /// </summary>
+    private static int? WindowOptionsOrExit(Common common, string[] args, out WindowOptions options)
     {
         options = new WindowOptions { Audio = !common.NoAudio };
         if (common.Window is { } size) options = options with { Width = size.Width, Height = size.Height };
-        if (DisplayCheck.HasDisplay()) return true;
-        Console.Error.WriteLine(DisplayCheck.NoDisplayHelp(args, DisplayCheck.IsOnPath("xvfb-run")));
-        return false;
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayHelp(args, DisplayCheck.IsOnPath("xvfb-run")));
+            return USAGE_ERROR;
+        }
+        if (GraphicsCheck.MissingOpenGl() is not { } missing) return null;
+        Console.Error.WriteLine("error: " + GraphicsCheck.Help(missing));
+        return EXIT_NO_OPENGL;
     }
 }

@@ -50,6 +50,9 @@ public sealed record WindowOptions
     }
 }
 
+/// <summary>The window could not be made (no OpenGL): the message says what is missing and what to try.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
 /// <summary>
 /// Runs a world in a native window: the window's input and size go in before each frame, the frame's 3D view
 /// and canvases come out. A frame whose picture would equal the one on screen is not drawn again (the window's
@@ -141,6 +144,7 @@ public sealed class RaylibHost : IDisposable
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(GraphicsCheck.Help("no OpenGL context could be made"));
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowOptions.MIN_SIDE, WindowOptions.MIN_SIDE);
@@ -154,12 +158,15 @@ public sealed class RaylibHost : IDisposable
         _audio = _options.Audio ? AudioDevice.Open(_world.Log) : AudioDevice.None();
     }
 
-    /// <summary>Runs until the window is closed, or for <paramref name="seconds"/> of real time when given.</summary>
-    public void Run(double? seconds = null)
+    /// <summary>
+    /// Runs until the window is closed, <paramref name="stop"/> answers true (asked between frames), or for
+    /// <paramref name="seconds"/> of real time when given.
+    /// </summary>
+    public void Run(double? seconds = null, Func<bool>? stop = null)
     {
         Open();
         double end = _world.Time.RealNow + (seconds ?? double.PositiveInfinity);
-        while (!CloseRequested && _world.Time.RealNow < end) Frame();
+        while (!CloseRequested && stop?.Invoke() != true && _world.Time.RealNow < end) Frame();
     }
 
     /// <summary>

@@ -63,6 +63,11 @@ public static class SoakRun
             Console.Error.WriteLine(DisplayCheck.NoDisplayHelp(["soak", "--window"], DisplayCheck.IsOnPath("xvfb-run")));
             return USAGE_ERROR;
         }
+        if (window && GraphicsCheck.MissingOpenGl() is { } missing)
+        {
+            Console.Error.WriteLine("error: " + GraphicsCheck.Help(missing));
+            return Program.EXIT_NO_OPENGL;
+        }
         var folder = Path.Combine(Path.GetTempPath(), "mousehole-soak-" + Guid.NewGuid().ToString("N")[..8]);
         Directory.CreateDirectory(folder);
         try

@@ -42,6 +42,7 @@ public class DrawBenchmark
         for (int i = 0; i < 60; i++) _host.Frame();
         if (StageEffects) AddStageEffects(world);
         for (int i = 0; i < 60; i++) _host.Frame();
+        SteadyState.Warm(Frame);
     }
 
     [GlobalCleanup]

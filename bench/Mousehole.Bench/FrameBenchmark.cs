@@ -29,6 +29,7 @@ public class FrameBenchmark
             if (i >= 50 && i < 100) mover.StartPulse();
         }
         _host.Step(120);
+        SteadyState.Warm(Frame);
     }
 
     [GlobalCleanup]

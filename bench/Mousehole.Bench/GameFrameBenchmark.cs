@@ -22,6 +22,7 @@ public class GameFrameBenchmark
         GameSetup.Start(_host.World);
         GameServices.SettleEachFrame(_host.World);
         _host.StepSeconds(5);
+        SteadyState.Warm(Frame);
     }
 
     [GlobalCleanup]

@@ -58,6 +58,7 @@ public class HuntDrawBenchmark
         // Past the hunt's first seconds: every path buffer, puff and routine of the hunt exists.
         for (int i = 0; i < 300; i++) Frame();
         if (stage.PhaseGame != PhaseGameStat.PhaseHunt) throw new InvalidOperationException("the bench's hunt ended");
+        SteadyState.Warm(Frame);
     }
 
     [GlobalCleanup]

@@ -58,6 +58,7 @@ public class HuntFrameBenchmark
         }
         if (_boss.CharactersOut.Count != 1 || _boss.Target != _chased || farthest < 2f)
             throw new InvalidOperationException("the bench's hunt is not chasing its one far bot");
+        SteadyState.Warm(Frame);
     }
 
     [GlobalCleanup]

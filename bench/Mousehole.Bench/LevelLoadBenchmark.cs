@@ -32,6 +32,7 @@ public class LevelLoadBenchmark
         _file = Path.Combine(LevelsFolder.Find()!, $"Stage_{Level}.json");
         _host.World.Scenes.Register(SCENE, scene => LevelBuilder.Build(scene, _level!));
         Load();
+        SteadyState.Warm(Load);
     }
 
     [GlobalCleanup]

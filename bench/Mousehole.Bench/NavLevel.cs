@@ -4,11 +4,13 @@ using Mousehole.Engine.Navigation;
 
 namespace Mousehole.Bench;
 
-/// <summary>The shared navigation benchmark level: ground, box obstacles, agent, query pairs and samples.</summary>
+/// <summary>A navigation benchmark level from bench/data: ground, box obstacles, agent, query pairs and samples.</summary>
 public sealed class NavLevel
 {
-    /// <summary>bench/data/nav-level.json, copied next to the benchmarks.</summary>
-    public static readonly string PATH = Path.Combine(AppContext.BaseDirectory, "nav-level.json");
+    /// <summary>The level of 60 boxes; the dense ones have 120 and 240 boxes on the same ground.</summary>
+    public const string LEVEL = "nav-level.json";
+    public const string DENSE_120 = "nav-dense-120.json";
+    public const string DENSE_240 = "nav-dense-240.json";
     public const float SAMPLE_RADIUS = 4f;
 
     private NavLevel(JsonElement root)
@@ -39,7 +41,9 @@ public sealed class NavLevel
     public (Vector3 From, Vector3 To)[] Pairs { get; }
     public Vector3[] Samples { get; }
 
-    public static NavLevel Load() => new(JsonDocument.Parse(File.ReadAllText(PATH)).RootElement);
+    /// <summary>Reads one of the levels in bench/data, which are copied next to the benchmarks.</summary>
+    public static NavLevel Load(string file = LEVEL) =>
+        new(JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, file))).RootElement);
 
     public WalkableSurface BuildSurface() => WalkableSurface.Build(Ground, Obstacles, AgentRadius, AgentHeight);
 

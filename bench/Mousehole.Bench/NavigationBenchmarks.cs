@@ -3,7 +3,10 @@ using Mousehole.Engine.Navigation;
 
 namespace Mousehole.Bench;
 
-/// <summary>Surface build, path queries over the level's 1,000 pairs and nearest-point queries over its samples.</summary>
+/// <summary>
+/// Surface build, path queries over the level's 1,000 pairs and nearest-point queries over its samples, on the level
+/// of 60 boxes and on the two dense ones, for how the surface grows with the number of obstacles.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class NavigationBenchmarks
@@ -14,10 +17,13 @@ public class NavigationBenchmarks
     private WalkableSurface _surface = null!;
     private readonly NavPath _path = new();
 
+    [Params(NavLevel.LEVEL, NavLevel.DENSE_120, NavLevel.DENSE_240)]
+    public string Level { get; set; } = NavLevel.LEVEL;
+
     [GlobalSetup]
     public void Setup()
     {
-        _level = NavLevel.Load();
+        _level = NavLevel.Load(Level);
         _surface = _level.BuildSurface();
         var total = 0f;
         var found = 0;
@@ -30,6 +36,7 @@ public class NavigationBenchmarks
             }
         }
         Console.WriteLine($"// paths found {found}/{_level.Pairs.Length}, mean length {total / found:F3}");
+        SteadyState.Warm(() => Build(), () => PathQuery(), () => NearestPoint());
     }
 
     [Benchmark]

@@ -48,6 +48,7 @@ public class PhysicsBenchmarks
             walker.Heading = Vector3.Normalize(to - from) * 5f;
         }
         _host.Step(50);
+        SteadyState.Warm(() => RayCastAllObstacles(), FixedStepTenBodies);
     }
 
     [GlobalCleanup]

@@ -29,6 +29,7 @@ public class RemoteValuesBenchmark
         _valuesFile = Path.Combine(_folder, "values.json");
         File.WriteAllText(_valuesFile, values.ToString());
         File.WriteAllText(Path.Combine(_folder, "services.json"), $"{{ \"remoteConfig\": {{ \"values\": {values} }} }}");
+        SteadyState.Warm(() => ReadValuesFile(), () => CreateServicesWithInlineValues());
     }
 
     [GlobalCleanup]

@@ -38,6 +38,7 @@ public class ShippedHuntFrameBenchmark
         if (_game.Outcome is not null || !_boss.CharactersOut.Contains(_game.Stage.Player!))
             throw new InvalidOperationException($"the hunt on stage {stage} is not chasing the player");
         Console.WriteLine($"// stage {stage}: {_game.Stage.TotalCharacter.Count} characters, {_boss.CharactersOut.Count} prey");
+        SteadyState.Warm(Frame, () => Signature());
     }
 
     [GlobalCleanup]

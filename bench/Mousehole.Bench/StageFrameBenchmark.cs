@@ -61,6 +61,7 @@ public class StageFrameBenchmark
         whirl.Radius = 1;
         whirl.PlayLooping();
         for (int i = 0; i < 600; i++) Frame();
+        SteadyState.Warm(Frame);
     }
 
     [GlobalCleanup]

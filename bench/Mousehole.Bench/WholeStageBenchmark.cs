@@ -22,7 +22,15 @@ public class WholeStageBenchmark
     public bool Hides { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _game = new ShellStage(seed: 5);
+    public void Setup()
+    {
+        _game = new ShellStage(seed: 5);
+        SteadyState.Warm(() =>
+        {
+            Stage();
+            SettlePreviousStage();
+        });
+    }
 
     [IterationSetup]
     public void SettlePreviousStage()

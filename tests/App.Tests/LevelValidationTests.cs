@@ -69,9 +69,17 @@ public sealed class LevelValidationTests : IDisposable
         {
             ["name"] = "Garden Wall", ["position"] = new JsonArray(-1.5, 0, 1.5), ["size"] = new JsonArray(7, 5, 1.2), ["color"] = "#8A8A8A",
         }, "winTriggers[0]: the correct place 'Flower bed' is hidden behind the obstacle 'Garden Wall' at the hide start"),
+        ["decoy on the player's start"] = (l => l["decoys"] = new JsonArray(Decoy(0, -7.5)),
+            "decoys[0].position: stands within 1.1 units of the player's start; characters start apart, else they push each other off the floor out of the boss's reach"),
+        ["decoys stacked on each other"] = (l => l["decoys"] = new JsonArray(Decoy(6.2, -3.5), Decoy(6.7, -3)),
+            "decoys[1].position: stands within 1.1 units of decoys[0]; characters start apart, else they push each other off the floor out of the boss's reach"),
+        ["more decoys than the cap (the loader's own rule)"] = (l => l["decoys"] = new JsonArray([.. Enumerable.Range(0, 9).Select(i => Decoy(-6 + 1.5 * i, 6))]),
+            "decoys: needs 0..8 entries, has 9"),
         ["too few names (the loader's own rule)"] = (l => l["names"] = new JsonArray("Pip", "Nibbles"),
             "names: 2 names for 3 bots; every bot needs its own name"),
     };
+
+    private static JsonObject Decoy(double x, double z) => new() { ["position"] = new JsonArray(x, z), ["form"] = "ball" };
 
     public static TheoryData<string> FaultNames => new(Faults.Keys);
 
@@ -96,16 +104,19 @@ public sealed class LevelValidationTests : IDisposable
         foreach (var file in Directory.EnumerateFiles(Shipped, "Stage_*.json").Where(f => !f.EndsWith("Stage_15.json", StringComparison.Ordinal)))
             File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
         File.WriteAllText(Path.Combine(_folder, "Stage_3.json"), "{ \"theme\": ");
+        File.Delete(Path.Combine(_folder, "Stage_2.json"));
+        Directory.CreateDirectory(Path.Combine(_folder, "Stage_2.json"));
         var output = new StringWriter();
 
         int code = LevelCommands.RunValidate(_folder, null, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Equal(1, code);
-        Assert.Equal(3, lines.Length);
-        Assert.StartsWith($"{Path.Combine(_folder, "Stage_3.json")}: (line 1): not valid JSON: ", lines[0]);
-        Assert.Equal($"{Path.Combine(_folder, "Stage_15.json")}: (file): is missing; the game plays levels 1 to 15", lines[1]);
-        Assert.Equal("15 levels checked: 2 failed with 2 problem(s)", lines[2]);
+        Assert.Equal(4, lines.Length);
+        Assert.Equal($"{Path.Combine(_folder, "Stage_2.json")}: (file): cannot be read: it is a folder, not a file", lines[0]);
+        Assert.StartsWith($"{Path.Combine(_folder, "Stage_3.json")}: (line 1): not valid JSON: ", lines[1]);
+        Assert.Equal($"{Path.Combine(_folder, "Stage_15.json")}: (file): is missing; the game plays levels 1 to 15", lines[2]);
+        Assert.Equal("15 levels checked: 3 failed with 3 problem(s)", lines[3]);
     }
 
     private static JsonArray Moving(double x, double z) => new(new JsonObject

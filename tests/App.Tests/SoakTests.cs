@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Mousehole.App.Soak;
 using Mousehole.Engine.Logging;
 
@@ -6,15 +7,25 @@ namespace Mousehole.App.Tests;
 /// <summary>The soak: a short run through the real game, and how it judges what it counted.</summary>
 public sealed class SoakTests
 {
+    /// <summary>
+    /// Runs in a process of its own: the heap it judges is the process's, which other tests' worlds and their
+    /// services' threads would share in this one.
+    /// </summary>
     [Fact]
-    public void Sixty_stages_from_the_boot_hold_up_with_wins_losses_settings_network_drops_and_ads()
+    public async Task Sixty_stages_from_the_boot_hold_up_with_wins_losses_settings_network_drops_and_ads()
     {
-        var output = new StringWriter();
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet",
+            [Path.Combine(AppContext.BaseDirectory, "Mousehole.dll"), "soak", "--stages", "60", "--every", "20", "--seed", "3"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var soak = Process.Start(start)!;
+        var errors = soak.StandardError.ReadToEndAsync();
+        var text = await soak.StandardOutput.ReadToEndAsync() + await errors;
+        await soak.WaitForExitAsync();
 
-        int code = SoakRun.Run(stages: 60, every: 20, seed: 3, window: false, output);
-
-        var text = output.ToString();
-        Assert.True(code == 0, text);
+        Assert.True(soak.ExitCode == 0, text);
         Assert.Contains("Stages: 60 of 60 with an outcome", text);
         Assert.Matches(@"\((\d+) won, (\d+) lost\)", text);
         var played = System.Text.RegularExpressions.Regex.Match(text, @"\((\d+) won, (\d+) lost\)");

@@ -27,6 +27,12 @@ public static class LevelFairness
     /// <summary>A bot spot or decoy keeps this far from a shortcut's ends, so a mouse standing there never blocks the gap.</summary>
     public const float SHORTCUT_CLEARANCE = 1.5f;
 
+    /// <summary>
+    /// Characters start at least this far apart (two bodies side by side): bodies that start inside each other push
+    /// apart when the stage begins, some off the floor where the boss can never reach them, and the hunt never ends.
+    /// </summary>
+    public const float START_SPACING = 2 * LevelGeometry.AGENT_RADIUS;
+
     /// <summary>Places above this height are off the floor (a shelf reached by a jump pad).</summary>
     private const float FLOOR_LEVEL = 0.05f;
 
@@ -35,6 +41,7 @@ public static class LevelFairness
         void Error(string path, string reason) => errors.Add(new LevelError(path, reason));
 
         CheckInsideRoom(level, Error);
+        CheckStartsApart(level, Error);
 
         var boss = LevelGeometry.BossSurface(level);
         var mice = MouseSurface(level);
@@ -163,6 +170,20 @@ public static class LevelFairness
             if (level.WinTriggers.Any(t => t.Contains(new Vector2(landing.X, landing.Z)))) continue;
             if (!boss.SamplePosition(landing, level.Boss.MaxDistanceSample, out var below) || Vector3.Distance(below, landing) > level.Boss.RangeAttack)
                 error($"jumpPads[{j}].landing", $"a player landing there is out of the boss's reach from the floor ({level.Boss.MaxDistanceSample:0.##} to find it, {level.Boss.RangeAttack:0.##} to catch it)");
+        }
+    }
+
+    /// <summary>Every decoy stands clear of the player's start, each bot's start and every other decoy.</summary>
+    private static void CheckStartsApart(LevelData level, Action<string, string> error)
+    {
+        var starts = new List<(string Name, Vector2 At)> { ("the player's start", level.Player.Start) };
+        for (int b = 0; b < level.Bots.Count; b++) starts.Add(($"bots[{b}].start", level.Bots[b].Start));
+        for (int d = 0; d < level.Decoys.Count; d++)
+        {
+            var at = level.Decoys[d].Position;
+            if (starts.FirstOrDefault(s => Vector2.Distance(s.At, at) < START_SPACING) is { Name: not null } near)
+                error($"decoys[{d}].position", $"stands within {START_SPACING:0.##} units of {near.Name}; characters start apart, else they push each other off the floor out of the boss's reach");
+            starts.Add(($"decoys[{d}]", at));
         }
     }
 

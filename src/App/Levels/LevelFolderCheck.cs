@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Mousehole.Engine.Storage;
 using Mousehole.Game.Content.Stage;
 
 namespace Mousehole.App.Levels;
@@ -36,7 +37,10 @@ public static partial class LevelFolderCheck
         {
             if (levels.ContainsKey(n)) continue;
             var file = Path.Combine(folder, $"{StageContent.SCENE_PREFIX}{n}.json");
-            levels[n] = new CheckedLevel(n, file, null, [new LevelError("(file)", $"is missing; the game plays levels 1 to {maxLevel}")]);
+            // A folder (or a pipe) under the name is not missing: the reader names what it is.
+            levels[n] = FileKinds.At(file) == FileKind.Missing
+                ? new CheckedLevel(n, file, null, [new LevelError("(file)", $"is missing; the game plays levels 1 to {maxLevel}")])
+                : CheckFile(n, file);
         }
         return levels.Values.ToList();
     }

@@ -7,7 +7,10 @@ namespace Mousehole.Engine.Navigation;
 /// <summary>
 /// Obstacle footprints grown by the agent radius into convex octagons that enclose the exact rounded outline,
 /// so anything outside an octagon keeps the radius. Answers the two geometric questions the surface asks:
-/// is a point inside an obstacle, and does a segment pass through one.
+/// is a point inside an obstacle, and does a segment pass through one. The octagons are kept in an order that
+/// follows the ground (a Z-order curve through their centres), so each run of eight lies close together and the
+/// bounds of a run rule out all eight at once: a question about a short segment looks at a few runs, however
+/// many obstacles there are. An obstacle's index here is its place in that order.
 /// </summary>
 internal sealed class InflatedObstacles
 {
@@ -33,6 +36,11 @@ internal sealed class InflatedObstacles
     private readonly float[] _axisZ;
     private readonly float[] _reachX;
     private readonly float[] _reachZ;
+    // Per run of eight obstacles, padded the same way: the bounds of its octagons.
+    private readonly float[] _runMinX;
+    private readonly float[] _runMinZ;
+    private readonly float[] _runMaxX;
+    private readonly float[] _runMaxZ;
 
     public InflatedObstacles(ReadOnlySpan<NavObstacle> obstacles, float radius)
     {
@@ -52,9 +60,25 @@ internal sealed class InflatedObstacles
         _reachX = Lane(padded);
         _reachZ = Lane(padded);
         var r = Grown(radius);
+        var order = GroundOrder(obstacles);
         for (var i = 0; i < Count; i++)
         {
-            Inflate(i, obstacles[i], r);
+            Inflate(i, obstacles[order[i]], r);
+        }
+        var runs = padded / Vector256<float>.Count;
+        var paddedRuns = (runs + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;
+        _runMinX = Lane(paddedRuns);
+        _runMinZ = Lane(paddedRuns);
+        _runMaxX = Lane(paddedRuns);
+        _runMaxZ = Lane(paddedRuns);
+        for (var i = 0; i < Count; i++)
+        {
+            var run = i / Vector256<float>.Count;
+            // NaN compares false, so a run's first obstacle sets its bounds.
+            _runMinX[run] = _runMinX[run] <= _minX[i] ? _runMinX[run] : _minX[i];
+            _runMinZ[run] = _runMinZ[run] <= _minZ[i] ? _runMinZ[run] : _minZ[i];
+            _runMaxX[run] = _runMaxX[run] >= _maxX[i] ? _runMaxX[run] : _maxX[i];
+            _runMaxZ[run] = _runMaxZ[run] >= _maxZ[i] ? _runMaxZ[run] : _maxZ[i];
         }
     }
 
@@ -72,19 +96,22 @@ internal sealed class InflatedObstacles
     {
         var x = Vector256.Create(p.X);
         var z = Vector256.Create(p.Y);
-        for (var i = 0; i < _minX.Length; i += Vector256<float>.Count)
+        for (var r = 0; r < _runMinX.Length; r += Vector256<float>.Count)
         {
-            var at = (nuint)i;
-            var inBounds = Vector256.GreaterThan(x, Load(_minX, at)) & Vector256.LessThan(x, Load(_maxX, at))
-                & Vector256.GreaterThan(z, Load(_minZ, at)) & Vector256.LessThan(z, Load(_maxZ, at));
-            var bits = inBounds.ExtractMostSignificantBits();
-            while (bits != 0)
+            var runs = InBounds(_runMinX, _runMinZ, _runMaxX, _runMaxZ, (nuint)r, x, z, x, z);
+            while (runs != 0)
             {
-                var obstacle = i + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                if (Inside(obstacle, p))
+                var i = (r + BitOperations.TrailingZeroCount(runs)) * Vector256<float>.Count;
+                runs &= runs - 1;
+                var bits = InBounds(_minX, _minZ, _maxX, _maxZ, (nuint)i, x, z, x, z);
+                while (bits != 0)
                 {
-                    return true;
+                    var obstacle = i + BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    if (Inside(obstacle, p))
+                    {
+                        return true;
+                    }
                 }
             }
         }
@@ -93,8 +120,8 @@ internal sealed class InflatedObstacles
 
     /// <summary>
     /// True when the segment enters any octagon's interior; running along a side or touching a corner is free.
-    /// Eight obstacles at a time are ruled out by their bounds and by the segment's line missing their enclosing
-    /// square; only the rest are clipped exactly.
+    /// Runs of eight obstacles are ruled out by their bounds, then eight obstacles at a time by their bounds and by
+    /// the segment's line missing their enclosing square; only the rest are clipped exactly.
     /// </summary>
     public bool SegmentBlocked(Vector2 a, Vector2 b) => SegmentBlocked(a, b, -1, -1);
 
@@ -112,33 +139,87 @@ internal sealed class InflatedObstacles
         var nz = Vector256.Create(b.X - a.X);
         var ax = Vector256.Create(a.X);
         var az = Vector256.Create(a.Y);
-        for (var i = 0; i < _minX.Length; i += Vector256<float>.Count)
+        for (var r = 0; r < _runMinX.Length; r += Vector256<float>.Count)
         {
-            var at = (nuint)i;
-            var overlap = Vector256.GreaterThan(hiX, Load(_minX, at)) & Vector256.LessThan(loX, Load(_maxX, at))
-                & Vector256.GreaterThan(hiZ, Load(_minZ, at)) & Vector256.LessThan(loZ, Load(_maxZ, at));
-            if (overlap.ExtractMostSignificantBits() == 0)
+            var runs = InBounds(_runMinX, _runMinZ, _runMaxX, _runMaxZ, (nuint)r, loX, loZ, hiX, hiZ);
+            while (runs != 0)
             {
-                continue;
-            }
-            var axisX = Load(_axisX, at);
-            var axisZ = Load(_axisZ, at);
-            var support = Vector256.Abs(nx * axisX + nz * axisZ) * Load(_reachX, at)
-                + Vector256.Abs(nz * axisX - nx * axisZ) * Load(_reachZ, at);
-            var offset = Vector256.Abs(nx * (Load(_centerX, at) - ax) + nz * (Load(_centerZ, at) - az));
-            var bits = (overlap & Vector256.LessThan(offset, support)).ExtractMostSignificantBits();
-            bits &= ~(LaneBit(skipA - i) | LaneBit(skipB - i));
-            while (bits != 0)
-            {
-                var obstacle = i + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-                if (SegmentEnters(obstacle, a, b))
+                var i = (r + BitOperations.TrailingZeroCount(runs)) * Vector256<float>.Count;
+                runs &= runs - 1;
+                if (RunBlocks(i, a, b, loX, loZ, hiX, hiZ, nx, nz, ax, az, skipA, skipB))
                 {
                     return true;
                 }
             }
         }
         return false;
+    }
+
+    // The obstacles whose bounds the box from (loX, loZ) to (hiX, hiZ) reaches into, eight from `at`, as bits.
+    private static uint InBounds(float[] minX, float[] minZ, float[] maxX, float[] maxZ, nuint at,
+        Vector256<float> loX, Vector256<float> loZ, Vector256<float> hiX, Vector256<float> hiZ) =>
+        (Vector256.GreaterThan(hiX, Load(minX, at)) & Vector256.LessThan(loX, Load(maxX, at))
+            & Vector256.GreaterThan(hiZ, Load(minZ, at)) & Vector256.LessThan(loZ, Load(maxZ, at))).ExtractMostSignificantBits();
+
+    // Whether the segment from a to b enters one of the eight obstacles from i (the vectors made by the caller).
+    private bool RunBlocks(int i, Vector2 a, Vector2 b, Vector256<float> loX, Vector256<float> loZ, Vector256<float> hiX,
+        Vector256<float> hiZ, Vector256<float> nx, Vector256<float> nz, Vector256<float> ax, Vector256<float> az, int skipA, int skipB)
+    {
+        var at = (nuint)i;
+        var overlap = InBounds(_minX, _minZ, _maxX, _maxZ, at, loX, loZ, hiX, hiZ);
+        if (overlap == 0)
+        {
+            return false;
+        }
+        var axisX = Load(_axisX, at);
+        var axisZ = Load(_axisZ, at);
+        var support = Vector256.Abs(nx * axisX + nz * axisZ) * Load(_reachX, at)
+            + Vector256.Abs(nz * axisX - nx * axisZ) * Load(_reachZ, at);
+        var offset = Vector256.Abs(nx * (Load(_centerX, at) - ax) + nz * (Load(_centerZ, at) - az));
+        var bits = overlap & Vector256.LessThan(offset, support).ExtractMostSignificantBits();
+        bits &= ~(LaneBit(skipA - i) | LaneBit(skipB - i));
+        while (bits != 0)
+        {
+            var obstacle = i + BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            if (SegmentEnters(obstacle, a, b))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The obstacles' indices in the order of their centres along a Z-order curve over the ground.</summary>
+    private static int[] GroundOrder(ReadOnlySpan<NavObstacle> obstacles)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var o in obstacles)
+        {
+            min = Vector2.Min(min, o.Center);
+            max = Vector2.Max(max, o.Center);
+        }
+        var scale = 1023f / MathF.Max(1e-6f, MathF.Max(max.X - min.X, max.Y - min.Y));
+        var keys = new uint[obstacles.Length];
+        var order = new int[obstacles.Length];
+        for (var i = 0; i < obstacles.Length; i++)
+        {
+            var cell = (obstacles[i].Center - min) * scale;
+            keys[i] = Spread((uint)Math.Clamp(cell.X, 0f, 1023f)) | (Spread((uint)Math.Clamp(cell.Y, 0f, 1023f)) << 1);
+            order[i] = i;
+        }
+        Array.Sort(keys, order);
+        return order;
+    }
+
+    // Ten bits moved apart to every other place, to be interleaved with another ten.
+    private static uint Spread(uint v)
+    {
+        v = (v | (v << 8)) & 0x00FF00FF;
+        v = (v | (v << 4)) & 0x0F0F0F0F;
+        v = (v | (v << 2)) & 0x33333333;
+        return (v | (v << 1)) & 0x55555555;
     }
 
     private static uint LaneBit(int lane) => (uint)lane < (uint)Vector256<float>.Count ? 1u << lane : 0u;

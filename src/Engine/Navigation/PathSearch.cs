@@ -97,7 +97,12 @@ internal sealed class PathSearch
             var here = _position[v];
             var obstacleNode = graph.IsObstacleNode(v);
             var toGoal = goal - here;
-            if (!obstacleNode || graph.TangentSide(v, toGoal) == e.Side)
+            // A shortest path bends at a corner only towards the corner's octagon (left round one on its left): one
+            // that turned away could cut the corner short. So a corner reached along `arrival` goes on only along
+            // edges that turn its way.
+            var arrival = here - _position[e.Parent];
+            var turnSign = e.Side == SurfaceGraph.LEFT ? 1f : -1f;
+            if (!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
             {
                 Push(new Entry(e.G + toGoal.Length(), e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
             }
@@ -117,7 +122,7 @@ internal sealed class PathSearch
             for (var k = lo; k < hi; k++)
             {
                 var w = edgeTo[k];
-                if (_closed[w] == _query)
+                if (_closed[w] == _query || (obstacleNode && !TurnsTowards(arrival, _position[w] - here, turnSign)))
                 {
                     continue;
                 }
@@ -137,6 +142,13 @@ internal sealed class PathSearch
             }
         }
         return false;
+    }
+
+    /// <summary>Whether going on along <paramref name="leave"/> turns left (sign 1) or right (-1) from <paramref name="arrive"/>, or keeps straight on.</summary>
+    private static bool TurnsTowards(Vector2 arrive, Vector2 leave, float sign)
+    {
+        var turn = (arrive.X * leave.Y - arrive.Y * leave.X) * sign;
+        return turn >= -1e-6f * (MathF.Abs(arrive.X) + MathF.Abs(arrive.Y)) * (MathF.Abs(leave.X) + MathF.Abs(leave.Y));
     }
 
     // The cheaper of the queue's front and the best start edge.

@@ -6,8 +6,9 @@ namespace Mousehole.Engine.Navigation;
 
 /// <summary>
 /// A query's candidate edges from its start, kept apart from the search queue. The search takes the cheapest one
-/// whenever it beats the queue's front; finding it is a vector scan, cheaper than ordering a hundred entries of
-/// which the search reaches only a few.
+/// whenever it beats the queue's front; finding it is a vector scan, cheaper than ordering a few hundred entries of
+/// which the search reaches a fraction. The least estimate of each run of eight is kept too, so after a take only
+/// that run and the runs' least estimates are scanned again.
 /// </summary>
 internal sealed class StartEdges
 {
@@ -15,6 +16,7 @@ internal sealed class StartEdges
     private float[] _g = new float[64];
     private int[] _node = new int[64];
     private byte[] _side = new byte[64];
+    private float[] _runLeast = Unused(8);
     private int _count;
     private int _best = -1;
 
@@ -24,6 +26,7 @@ internal sealed class StartEdges
     public void Clear()
     {
         Array.Fill(_f, float.PositiveInfinity, 0, Padded(_count));
+        Array.Fill(_runLeast, float.PositiveInfinity, 0, Padded(Padded(_count) / Vector256<float>.Count));
         _count = 0;
         _best = -1;
     }
@@ -47,40 +50,19 @@ internal sealed class StartEdges
         _count++;
     }
 
-    /// <summary>Finds the cheapest edge left; call after adding and after each take.</summary>
+    /// <summary>Finds the cheapest edge; call once after adding them all.</summary>
     public void FindBest()
     {
-        _best = -1;
-        var end = Padded(_count);
-        if (end == 0)
+        var runs = Padded(_count) / Vector256<float>.Count;
+        if (_runLeast.Length < Padded(runs))
         {
-            return;
+            _runLeast = Unused(Padded(runs));
         }
-        ref var f = ref MemoryMarshal.GetArrayDataReference(_f);
-        var least = Vector256.Create(float.PositiveInfinity);
-        for (var i = 0; i < end; i += Vector256<float>.Count)
+        for (var run = 0; run < runs; run++)
         {
-            least = Vector256.Min(least, Vector256.LoadUnsafe(ref f, (nuint)i));
+            _runLeast[run] = Least(_f, run * Vector256<float>.Count);
         }
-        var min = float.PositiveInfinity;
-        for (var lane = 0; lane < Vector256<float>.Count; lane++)
-        {
-            min = MathF.Min(min, least.GetElement(lane));
-        }
-        if (float.IsPositiveInfinity(min))
-        {
-            return;
-        }
-        var wanted = Vector256.Create(min);
-        for (var i = 0; i < end; i += Vector256<float>.Count)
-        {
-            var bits = Vector256.Equals(Vector256.LoadUnsafe(ref f, (nuint)i), wanted).ExtractMostSignificantBits();
-            if (bits != 0)
-            {
-                _best = i + BitOperations.TrailingZeroCount(bits);
-                return;
-            }
-        }
+        FindBestRun(runs);
     }
 
     /// <summary>Removes the cheapest edge and gives its cost and far end.</summary>
@@ -89,8 +71,56 @@ internal sealed class StartEdges
         var i = _best;
         var taken = (_f[i], _g[i], _node[i], _side[i]);
         _f[i] = float.PositiveInfinity;
-        FindBest();
+        var run = i / Vector256<float>.Count;
+        _runLeast[run] = Least(_f, run * Vector256<float>.Count);
+        FindBestRun(Padded(_count) / Vector256<float>.Count);
         return taken;
+    }
+
+    // The run holding the least estimate, then the place of that estimate in it.
+    private void FindBestRun(int runs)
+    {
+        _best = -1;
+        var end = Padded(runs);
+        if (end == 0)
+        {
+            return;
+        }
+        var min = float.PositiveInfinity;
+        for (var i = 0; i < end; i += Vector256<float>.Count)
+        {
+            min = MathF.Min(min, Least(_runLeast, i));
+        }
+        if (float.IsPositiveInfinity(min))
+        {
+            return;
+        }
+        var run = First(_runLeast, min, 0, end);
+        _best = run * Vector256<float>.Count + First(_f, min, run * Vector256<float>.Count, Vector256<float>.Count);
+    }
+
+    private static float Least(float[] values, int at)
+    {
+        var v = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), (nuint)at);
+        var half = Vector128.Min(v.GetLower(), v.GetUpper());
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return MathF.Min(half.GetElement(0), half.GetElement(1));
+    }
+
+    // Where in values[at..at + length) `wanted` first stands, counted from at; length is whole vectors.
+    private static int First(float[] values, float wanted, int at, int length)
+    {
+        ref var f = ref MemoryMarshal.GetArrayDataReference(values);
+        var target = Vector256.Create(wanted);
+        for (var i = 0; i < length; i += Vector256<float>.Count)
+        {
+            var bits = Vector256.Equals(Vector256.LoadUnsafe(ref f, (nuint)(at + i)), target).ExtractMostSignificantBits();
+            if (bits != 0)
+            {
+                return i + BitOperations.TrailingZeroCount(bits);
+            }
+        }
+        return -1;
     }
 
     private static int Padded(int count) => (count + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;

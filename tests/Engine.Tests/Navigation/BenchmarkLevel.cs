@@ -4,12 +4,15 @@ using Mousehole.Engine.Navigation;
 
 namespace Mousehole.Engine.Tests.Navigation;
 
-/// <summary>The navigation benchmark level (bench/data/nav-level.json, copied next to the tests).</summary>
+/// <summary>
+/// A navigation benchmark level from bench/data, copied next to the tests: the level of 60 boxes, or one of the dense
+/// ones with 120 and 240 boxes on the same ground.
+/// </summary>
 public sealed class BenchmarkLevel
 {
-    public static readonly string PATH = Path.Combine(AppContext.BaseDirectory, "nav-level.json");
+    public const string LEVEL = "nav-level.json";
 
-    private static readonly Lazy<BenchmarkLevel> Shared = new(() => new BenchmarkLevel(JsonDocument.Parse(File.ReadAllText(PATH)).RootElement));
+    private static readonly Lazy<BenchmarkLevel> Shared = new(() => Load(LEVEL));
 
     private BenchmarkLevel(JsonElement root)
     {
@@ -29,6 +32,9 @@ public sealed class BenchmarkLevel
     }
 
     public static BenchmarkLevel Instance => Shared.Value;
+
+    public static BenchmarkLevel Load(string file) =>
+        new(JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, file))).RootElement);
 
     public NavGround Ground { get; }
     public float AgentRadius { get; }

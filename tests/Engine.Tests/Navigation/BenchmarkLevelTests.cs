@@ -35,10 +35,15 @@ public class BenchmarkLevelTests
         }, iter: 40, threads: 1);
     }
 
-    [Fact]
-    public void Every_benchmark_pair_has_a_path_and_their_mean_length_is_near_the_optimum()
+    // The most is the mean of the shortest paths round the octagons (the search's own figure when it looks at every
+    // edge): a search that lost a shortest path shows as a longer mean, a pair it cannot join as a failure.
+    [Theory]
+    [InlineData(BenchmarkLevel.LEVEL, 22.0f, 22.75f)]
+    [InlineData("nav-dense-120.json", 27.0f, 27.866f)]
+    [InlineData("nav-dense-240.json", 26.5f, 27.590f)]
+    public void Every_benchmark_pair_has_a_path_and_their_mean_length_is_near_the_optimum(string file, float least, float most)
     {
-        var level = BenchmarkLevel.Instance;
+        var level = file == BenchmarkLevel.LEVEL ? BenchmarkLevel.Instance : BenchmarkLevel.Load(file);
         var path = new NavPath();
         var total = 0f;
         foreach (var (from, to) in level.Pairs)
@@ -47,6 +52,6 @@ public class BenchmarkLevelTests
             total += path.Length;
         }
 
-        Assert.InRange(total / level.Pairs.Length, 22.0f, 22.75f);
+        Assert.InRange(total / level.Pairs.Length, least, most);
     }
 }

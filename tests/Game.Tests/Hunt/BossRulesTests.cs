@@ -103,26 +103,47 @@ public class BossRulesTests
         Assert.InRange(room.TimeOf(GameEvent.EventType.LevelComplete)!.Value - start, 0.99, 1.03);
     }
 
+    /// <summary>A closed pen far from the boss: the mouse "Penned" inside has ground around it but no way out.</summary>
+    private static void AddPennedPrey(HuntRoom room)
+    {
+        room.AddBoss(new Vector3(-8f, 0f, -8f));
+        HuntRoom.AddWall("Pen N", new Vector3(6f, 0f, 9f), new Vector3(6f, 2f, 0.4f));
+        HuntRoom.AddWall("Pen S", new Vector3(6f, 0f, 3f), new Vector3(6f, 2f, 0.4f));
+        HuntRoom.AddWall("Pen W", new Vector3(3f, 0f, 6f), new Vector3(0.4f, 2f, 6f));
+        HuntRoom.AddWall("Pen E", new Vector3(9f, 0f, 6f), new Vector3(0.4f, 2f, 6f));
+        room.AddBot("Penned", new Vector3(6f, 0f, 6f));
+    }
+
     [Fact]
     public void Prey_the_boss_can_never_reach_is_reported_once_while_the_boss_keeps_trying()
     {
         using var room = new HuntRoom();
-        room.With(_ =>
-        {
-            room.AddBoss(new Vector3(-8f, 0f, -8f));
-            // A closed pen far from the boss: the mouse inside has ground around it but no way out.
-            HuntRoom.AddWall("Pen N", new Vector3(6f, 0f, 9f), new Vector3(6f, 2f, 0.4f));
-            HuntRoom.AddWall("Pen S", new Vector3(6f, 0f, 3f), new Vector3(6f, 2f, 0.4f));
-            HuntRoom.AddWall("Pen W", new Vector3(3f, 0f, 6f), new Vector3(0.4f, 2f, 6f));
-            HuntRoom.AddWall("Pen E", new Vector3(9f, 0f, 6f), new Vector3(0.4f, 2f, 6f));
-            room.AddBot("Penned", new Vector3(6f, 0f, 6f));
-        }).Open();
+        room.With(_ => AddPennedPrey(room)).Open();
         room.StartHunt();
         room.Host.StepSeconds(10);
 
         Assert.Single(room.Warnings, w => w == "The boss finds no way to 'Penned'; it keeps trying");
         Assert.True(room.CountLines("_followPath Boss 0") >= 19);
         Assert.Null(room.TimeOf(GameEvent.EventType.LevelComplete));
+    }
+
+    [Fact]
+    public void Prey_the_boss_has_not_reached_in_its_bounded_chase_is_given_up_with_one_warning_and_the_hunt_ends()
+    {
+        using var room = new HuntRoom();
+        room.With(_ =>
+        {
+            AddPennedPrey(room);
+            room.AddBot("Open", new Vector3(-4f, 0f, -8f));
+        }).Open();
+        room.StartHunt();
+        double start = room.World.Time.Now;
+        room.Host.StepSeconds(BossAIController.GIVE_UP_SECONDS + 10);
+
+        Assert.Single(room.Warnings, w => w.StartsWith("The boss gives up"));
+        Assert.Contains("The boss gives up on 'Penned': it has not reached it in 45 s of hunt", room.Warnings);
+        Assert.Empty(room.Boss!.CharactersOut);
+        Assert.InRange(room.TimeOf(GameEvent.EventType.LevelComplete)!.Value - start, BossAIController.GIVE_UP_SECONDS, BossAIController.GIVE_UP_SECONDS + 5);
     }
 
     [Fact]

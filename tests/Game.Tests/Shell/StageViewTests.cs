@@ -77,6 +77,57 @@ public sealed class StageViewTests
                 Assert.False(Overlap(rects[i].Rect, rects[j].Rect), $"{rects[i].Name} {rects[i].Rect} overlaps {rects[j].Name} {rects[j].Rect}");
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1200, 360)]
+    [InlineData(360, 360)]
+    public void The_settings_card_and_the_result_card_fit_the_window(int width, int height)
+    {
+        using var game = Stage(2, width, height);
+        var window = new Rect(0, 0, width, height);
+        game.Tap("SettingButton");
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is SettingController { IsShown: true }, 2));
+        var settings = Manager.TopController()!.SceneObject.FindActive("Panel")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(Within(settings, window), $"the settings card {settings} leaves the {width}x{height} window");
+        foreach (var name in new[] { "Close", "Music" })
+        {
+            var control = Manager.TopController()!.SceneObject.FindActive(name)!.GetComponent<UiRect>()!.ScreenRect;
+            Assert.True(Within(control, settings), $"{name} {control} leaves the card {settings}");
+        }
+        ((SettingController)Manager.TopController()!).OnCloseSetting();
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is GameplayController, 2));
+
+        game.Gameplay.OnWin();
+        Assert.True(game.Host.RunUntil(() => Manager.TopController() is ResultController { IsShown: true }, 3));
+        var card = Manager.TopController()!.SceneObject.FindActive("Card")!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(Within(card, window), $"the result card {card} leaves the {width}x{height} window");
+        var restart = game.Control<UiRect>("Restart").ScreenRect;
+        Assert.True(Within(restart, card), $"Restart {restart} leaves the card {card}");
+    }
+
+    public static TheoryData<int> Levels() => new(Enumerable.Range(1, 15));
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void During_the_hunt_the_player_standing_at_its_start_stays_inside_the_recording_frame(int stage)
+    {
+        using var game = Stage(stage, 540, 960);
+        var controller = StageDataController.Instance!;
+        var player = controller.Player!;
+        controller.OnPhaseHuntStart();
+        // The hunt's camera comes on after a short delay and blends over about a second.
+        game.Host.StepSeconds(2.5);
+        var frame = game.Named("RecordOverlay").GetComponent<UiRect>()!.ScreenRect;
+        var misses = new List<string>();
+        for (int i = 0; i < 6 * 60 && player.SceneObject.ActiveInHierarchy && player.Transform.Position.Y < 0.5f; i++)
+        {
+            var at = controller.CameraMain!.WorldToScreenPoint(player.Transform.Position);
+            if (at.Z <= 0 || !frame.Contains(new Vector2(at.X, at.Y))) misses.Add($"{game.World.Time.Now:0.00} s: {at}");
+            game.Host.Step();
+        }
+        Assert.True(misses.Count == 0, $"Stage_{stage}: the player left the frame {frame} at {string.Join(", ", misses.Take(3))}");
+    }
+
     /// <summary>The game from home at a window size, stage <paramref name="stage"/> played up to its hide start.</summary>
     private static ShellHarness Stage(int stage, int width, int height)
     {

@@ -68,6 +68,10 @@ public static class LevelBuilder
         var cameras = StageCameras.Build(level, player);
         stage.CameraMain = cameras.Main;
         stage._cameraBoss = cameras.Boss;
+        var focus = SceneObject.Create("Hunt Focus").AddComponent<HuntFocus>();
+        focus.Boss = stage._bossAIController?.Transform;
+        focus.Player = player.Transform;
+        stage._huntFocus = focus.Transform;
         stage._cameraTutor = cameras.Tutor;
         TutorialVisuals.Build(level, cameras.Tutor);
         foreach (var canvas in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Mousehole.Engine.UI.Canvas>(includeInactive: true)))

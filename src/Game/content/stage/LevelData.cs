@@ -45,10 +45,16 @@ public sealed record LevelData(
     private static readonly LevelMember<IReadOnlyList<LevelProp>> PropsM = LevelMember.Optional("props",
         LevelValues.List(LevelProp.Format), [], "decoration without a collider");
     private static readonly LevelMember<LevelPlayer> PlayerM = LevelMember.Required("player", LevelPlayer.Format, "the player's mouse");
-    private static readonly LevelMember<IReadOnlyList<LevelBot>> BotsM = LevelMember.Required("bots", LevelValues.List(LevelBot.Format, 0, 8),
+    /// <summary>The most bots a level holds.</summary>
+    public const int MAX_BOTS = 8;
+
+    /// <summary>The most decoys a level holds: each is prey the cat must walk to, so the hunt's length grows with them.</summary>
+    public const int MAX_DECOYS = 8;
+
+    private static readonly LevelMember<IReadOnlyList<LevelBot>> BotsM = LevelMember.Required("bots", LevelValues.List(LevelBot.Format, 0, MAX_BOTS),
         "the other mice, each hiding at one of its spots");
     private static readonly LevelMember<IReadOnlyList<LevelDecoy>> DecoysM = LevelMember.Optional("decoys",
-        LevelValues.List(LevelDecoy.Format), [], "objects the cat must catch too");
+        LevelValues.List(LevelDecoy.Format, 0, MAX_DECOYS), [], "objects the cat must catch too");
     private static readonly LevelMember<LevelBoss> BossM = LevelMember.Required("boss", LevelBoss.Format, "the hunter and its tuning");
     private static readonly LevelMember<IReadOnlyList<LevelWinTrigger>> WinTriggersM = LevelMember.Required("winTriggers",
         LevelValues.List(LevelWinTrigger.Format, 1), "the correct places");

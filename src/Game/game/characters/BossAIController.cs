@@ -23,8 +23,15 @@ public class BossAIController : AbstractCharacter
     public const string ROTATE_MOVE = "isRotateMove";
     public const string ATTACK = "Attack";
 
+    /// <summary>
+    /// Hunt seconds the boss chases one prey before it gives that prey up: far longer than a walk across the largest
+    /// room takes, so only prey it cannot reach (pushed off the floor, walled in) is given up, and every hunt ends.
+    /// </summary>
+    public const float GIVE_UP_SECONDS = 45f;
+
     // Failed plans in a row (every 0.5 s) after which the boss warns that it can find no way to its prey.
     private const int UNREACHABLE_TICKS = 6;
+    private const int GIVE_UP_TICKS = (int)(GIVE_UP_SECONDS / PLAN_INTERVAL);
     // A corner nearer than this (squared, horizontally) counts as reached.
     private const float CORNER_REACHED_SQUARED = 0.25f;
 
@@ -55,6 +62,7 @@ public class BossAIController : AbstractCharacter
     private bool _moveAsked;
     private float _checkTimer;
     private int _failedPlans;
+    private int _chaseTicks;
     private readonly WaitSeconds _segmentWait = new(SEGMENT_DURATION);
     private readonly WaitSeconds _idleWait = new(1f);
     private readonly WaitUntil _untilMoveAsked;
@@ -119,10 +127,16 @@ public class BossAIController : AbstractCharacter
         {
             _closeCharacterOut = GetCloseCharacterOut();
             _failedPlans = 0;
+            _chaseTicks = 0;
         }
         var targetPosition = BodyPosition(_closeCharacterOut);
         _canCatch = _rangeAttack >= Vector3.Distance(_rigidBody.Position, targetPosition);
         if (_canCatch) return;
+        if (++_chaseTicks >= GIVE_UP_TICKS)
+        {
+            GiveUp(_closeCharacterOut);
+            return;
+        }
         var navigation = World.Navigation;
         bool planned = navigation.CalculatePath(_rigidBody.Position, targetPosition, _plannedPath);
         if (!planned)
@@ -318,6 +332,14 @@ public class BossAIController : AbstractCharacter
                 _canCatch = false;
             }
         }
+    }
+
+    // Prey the boss has not reached in GIVE_UP_SECONDS is left where it is: safe, as if it had hidden well.
+    private void GiveUp(AbstractCharacter character)
+    {
+        World.Log.Warning($"The boss gives up on '{character.Name}': it has not reached it in {GIVE_UP_SECONDS:0} s of hunt");
+        _listCharacterOut.Remove(character);
+        _closeCharacterOut = null;
     }
 
     private static bool IsLost(AbstractCharacter character) =>

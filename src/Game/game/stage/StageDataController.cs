@@ -37,6 +37,9 @@ public sealed class StageDataController : Component
     internal BossAIController? _bossAIController;
     internal NavSurface? _navMeshSurface;
     internal VirtualCamera? _cameraBoss;
+
+    /// <summary>What the hunt's camera looks at; the boss itself when the level gives nothing else.</summary>
+    internal Transform? _huntFocus;
     internal readonly List<Wintrigger> _listWintrigger = new();
     internal SceneObject? _groundObject;
     internal SceneObject? _Obstacle;
@@ -224,7 +227,7 @@ public sealed class StageDataController : Component
     {
         yield return new WaitSeconds(BOSS_CAMERA_DELAY);
         if (_cameraBoss is null || _bossAIController is null) yield break;
-        _cameraBoss.LookAt = _bossAIController.Transform;
+        _cameraBoss.LookAt = _huntFocus ?? _bossAIController.Transform;
         _cameraBoss.SceneObject.SetActive(true);
     }
 

@@ -24,6 +24,9 @@ internal sealed class InflatedObstacles
     private readonly Vector2[] _vertices;
     private readonly Vector2[] _normals;
     private readonly float[] _offsets;
+    // The same sides' normals as two columns, eight to an obstacle: its eight sides are clipped against at once.
+    private readonly float[] _normalX;
+    private readonly float[] _normalZ;
     // Per obstacle, padded to whole vectors with NaN (which fails every comparison): bounds, centre, axis and
     // the half extents of the square that encloses the octagon.
     private readonly float[] _minX;
@@ -48,6 +51,8 @@ internal sealed class InflatedObstacles
         _vertices = new Vector2[Count * CORNERS];
         _normals = new Vector2[Count * CORNERS];
         _offsets = new float[Count * CORNERS];
+        _normalX = new float[Count * CORNERS];
+        _normalZ = new float[Count * CORNERS];
         var padded = (Count + Vector256<float>.Count - 1) / Vector256<float>.Count * Vector256<float>.Count;
         _minX = Lane(padded);
         _minZ = Lane(padded);
@@ -249,41 +254,40 @@ internal sealed class InflatedObstacles
         return true;
     }
 
-    // Clips the segment against each side's inner half plane; what is left lies inside the octagon.
+    // Clips the segment against each side's inner half plane, all eight at once; what is left lies inside the octagon.
     private bool SegmentEnters(int obstacle, Vector2 a, Vector2 b)
     {
-        var d = b - a;
-        var enter = 0f;
-        var leave = 1f;
-        var first = obstacle * CORNERS;
-        for (var k = first; k < first + CORNERS; k++)
+        var at = (nuint)(obstacle * CORNERS);
+        var nx = Load(_normalX, at);
+        var nz = Load(_normalZ, at);
+        var start = nx * Vector256.Create(a.X) + nz * Vector256.Create(a.Y) - Load(_offsets, at) + Vector256.Create(TOUCH_TOLERANCE);
+        var rate = nx * Vector256.Create(b.X - a.X) + nz * Vector256.Create(b.Y - a.Y);
+        var parallel = Vector256.Equals(rate, Vector256<float>.Zero);
+        // Running alongside a side, on or outside it: never inside.
+        if ((parallel & Vector256.GreaterThanOrEqual(start, Vector256<float>.Zero)).ExtractMostSignificantBits() != 0)
         {
-            var n = _normals[k];
-            var start = Vector2.Dot(n, a) - _offsets[k] + TOUCH_TOLERANCE;
-            var rate = Vector2.Dot(n, d);
-            if (rate == 0f)
-            {
-                if (start >= 0f)
-                {
-                    return false;
-                }
-                continue;
-            }
-            var t = -start / rate;
-            if (rate < 0f)
-            {
-                enter = MathF.Max(enter, t);
-            }
-            else
-            {
-                leave = MathF.Min(leave, t);
-            }
-            if (enter >= leave)
-            {
-                return false;
-            }
+            return false;
         }
-        return true;
+        var t = -start / rate;
+        var entering = Vector256.LessThan(rate, Vector256<float>.Zero);
+        var leaving = Vector256.GreaterThan(rate, Vector256<float>.Zero);
+        var enter = MathF.Max(0f, Largest(Vector256.ConditionalSelect(entering, t, Vector256.Create(float.NegativeInfinity))));
+        var leave = MathF.Min(1f, Smallest(Vector256.ConditionalSelect(leaving, t, Vector256.Create(float.PositiveInfinity))));
+        return enter < leave;
+    }
+
+    private static float Largest(Vector256<float> v)
+    {
+        var half = Vector128.Max(v.GetLower(), v.GetUpper());
+        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return MathF.Max(half.GetElement(0), half.GetElement(1));
+    }
+
+    private static float Smallest(Vector256<float> v)
+    {
+        var half = Vector128.Min(v.GetLower(), v.GetUpper());
+        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return MathF.Min(half.GetElement(0), half.GetElement(1));
     }
 
     private void Inflate(int index, NavObstacle obstacle, float r)
@@ -316,6 +320,7 @@ internal sealed class InflatedObstacles
             var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
             _normals[first + k] = n;
             _offsets[first + k] = Vector2.Dot(n, a);
+            (_normalX[first + k], _normalZ[first + k]) = (n.X, n.Y);
         }
         _minX[index] = min.X;
         _minZ[index] = min.Y;

@@ -86,11 +86,13 @@ internal sealed class StartEdges
         {
             return;
         }
-        var min = float.PositiveInfinity;
-        for (var i = 0; i < end; i += Vector256<float>.Count)
+        ref var runLeast = ref MemoryMarshal.GetArrayDataReference(_runLeast);
+        var least = Vector256.LoadUnsafe(ref runLeast);
+        for (var i = Vector256<float>.Count; i < end; i += Vector256<float>.Count)
         {
-            min = MathF.Min(min, Least(_runLeast, i));
+            least = Vector256.Min(least, Vector256.LoadUnsafe(ref runLeast, (nuint)i));
         }
+        var min = Least(least);
         if (float.IsPositiveInfinity(min))
         {
             return;
@@ -99,9 +101,10 @@ internal sealed class StartEdges
         _best = run * Vector256<float>.Count + First(_f, min, run * Vector256<float>.Count, Vector256<float>.Count);
     }
 
-    private static float Least(float[] values, int at)
+    private static float Least(float[] values, int at) => Least(Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), (nuint)at));
+
+    private static float Least(Vector256<float> v)
     {
-        var v = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(values), (nuint)at);
         var half = Vector128.Min(v.GetLower(), v.GetUpper());
         half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
         return MathF.Min(half.GetElement(0), half.GetElement(1));

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Mousehole.Engine.Navigation;
 
@@ -141,24 +143,43 @@ internal sealed class SurfaceGraph
         {
             perNode[i] = [];
         }
+        var lanes = Lanes;
         for (var i = 0; i < _obstacleNodeCount; i++)
         {
-            for (var j = i + 1; j < _obstacleNodeCount; j++)
+            // The pairs (i, j) whose line runs tangent at both ends, eight j at a time; only those are looked along.
+            var x = Vector256.Create(_position[i].X);
+            var z = Vector256.Create(_position[i].Y);
+            var prevX = Vector256.Create(_toPrev[i].X);
+            var prevZ = Vector256.Create(_toPrev[i].Y);
+            var nextX = Vector256.Create(_toNext[i].X);
+            var nextZ = Vector256.Create(_toNext[i].Y);
+            var scale = Vector256.Create(1e-6f);
+            for (var from = (i + 1) / Vector256<float>.Count * Vector256<float>.Count; from < lanes.Length; from += Vector256<float>.Count)
             {
-                var d = _position[j] - _position[i];
-                var sideI = TangentSide(i, d);
-                if (sideI < 0)
+                var dx = Load(lanes.X, from) - x;
+                var dz = Load(lanes.Z, from) - z;
+                var tolerance = (Vector256.Abs(dx) + Vector256.Abs(dz)) * scale;
+                var (leftI, rightI) = Sides(dx * prevZ - dz * prevX, dx * nextZ - dz * nextX, tolerance);
+                var (leftJ, rightJ) = Sides(dx * Load(lanes.PrevZ, from) - dz * Load(lanes.PrevX, from),
+                    dx * Load(lanes.NextZ, from) - dz * Load(lanes.NextX, from), tolerance);
+                var bits = ((leftI | rightI) & (leftJ | rightJ)).ExtractMostSignificantBits();
+                // Lanes up to i itself are pairs seen from the other end.
+                bits &= ~0u << Math.Max(0, i + 1 - from);
+                while (bits != 0)
                 {
-                    continue;
+                    var lane = BitOperations.TrailingZeroCount(bits);
+                    bits &= bits - 1;
+                    var j = from + lane;
+                    var sideI = ((leftI.ExtractMostSignificantBits() >> lane) & 1) != 0 ? LEFT : RIGHT;
+                    var sideJ = ((leftJ.ExtractMostSignificantBits() >> lane) & 1) != 0 ? LEFT : RIGHT;
+                    if (_obstacles.SegmentBlocked(_position[i], _position[j], _owner[i], _owner[j]))
+                    {
+                        continue;
+                    }
+                    var cost = (_position[j] - _position[i]).Length();
+                    perNode[i].Add(new StaticEdge(j, cost, sideI, sideJ));
+                    perNode[j].Add(new StaticEdge(i, cost, Flip(sideJ), Flip(sideI)));
                 }
-                var sideJ = TangentSide(j, d);
-                if (sideJ < 0 || _obstacles.SegmentBlocked(_position[i], _position[j], _owner[i], _owner[j]))
-                {
-                    continue;
-                }
-                var cost = d.Length();
-                perNode[i].Add(new StaticEdge(j, cost, (byte)sideI, (byte)sideJ));
-                perNode[j].Add(new StaticEdge(i, cost, Flip(sideJ), Flip(sideI)));
             }
         }
         var total = 0;
@@ -312,6 +333,15 @@ internal sealed class SurfaceGraph
     }
 
     private static byte Flip(int side) => side == LEFT ? RIGHT : LEFT;
+
+    // As TangentSide, eight lines at a time from the crossings with a corner's two neighbours: where its octagon lies
+    // left of each line, and where right (both on a line along a side).
+    private static (Vector256<float> Left, Vector256<float> Right) Sides(Vector256<float> a, Vector256<float> b, Vector256<float> tolerance) =>
+        (Vector256.GreaterThanOrEqual(a, -tolerance) & Vector256.GreaterThanOrEqual(b, -tolerance),
+            Vector256.LessThanOrEqual(a, tolerance) & Vector256.LessThanOrEqual(b, tolerance));
+
+    private static Vector256<float> Load(float[] lane, int at) =>
+        Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(lane), (nuint)at);
 
     private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 

@@ -99,6 +99,23 @@ public sealed class LevelValidationTests : IDisposable
     }
 
     [Fact]
+    public void A_seek_limit_that_leaves_a_knowing_seeker_less_than_a_quarter_is_named_with_the_limit_it_needs()
+    {
+        var level = JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, "Stage_14.json")))!;
+        var file = Path.Combine(_folder, "Stage_14.json");
+        level["seekLimit"] = 14;
+        File.WriteAllText(file, level.ToJsonString());
+        Assert.Empty(LevelFolderCheck.CheckFile(14, file).Lines);
+
+        level["seekLimit"] = 10;
+        File.WriteAllText(file, level.ToJsonString());
+        var line = Assert.Single(LevelFolderCheck.CheckFile(14, file).Lines);
+
+        Assert.StartsWith($"{file}: seekLimit: a seeker who knows where the mice hide needs about 10.0 s to reach them all at the cat's speed 5", line);
+        Assert.EndsWith("the limit of 10 s must leave a quarter, so it should be at least 14 s", line);
+    }
+
+    [Fact]
     public void A_folder_missing_a_level_of_the_loop_fails_and_says_which_with_a_summary()
     {
         foreach (var file in Directory.EnumerateFiles(Shipped, "Stage_*.json").Where(f => !f.EndsWith("Stage_15.json", StringComparison.Ordinal)))

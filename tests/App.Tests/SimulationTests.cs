@@ -18,6 +18,38 @@ public sealed class SimulationTests
         Assert.EndsWith("every expectation held", output.ToString().Trim());
     }
 
+    /// <summary>The seek round's guard: knowing where the mice hide wins with time to spare, guessing rarely wins, standing still never.</summary>
+    [Fact]
+    public void Every_level_s_seek_round_meets_each_seeker_s_goal_on_a_few_seeds()
+    {
+        var output = new StringWriter();
+
+        int code = LevelCommands.RunSimulateSeek("all", "1..2", null, false, output);
+
+        Assert.True(code == 0, output.ToString());
+        Assert.EndsWith("every goal held", output.ToString().Trim());
+    }
+
+    private static SeekRun Seek(int seed, RunOutcome outcome, double left) => new(3, seed, outcome, left, outcome == RunOutcome.Win ? 3 : 1, 3, 0, [], "");
+
+    public static TheoryData<string, SeekerPlan, SeekRun[], bool> SeekRuns => new()
+    {
+        { "a perfect seeker with a quarter left", SeekerPlan.Perfect, [Seek(1, RunOutcome.Win, 0.25), Seek(2, RunOutcome.Win, 0.6)], true },
+        { "a perfect seeker who only just made it", SeekerPlan.Perfect, [Seek(1, RunOutcome.Win, 0.2), Seek(2, RunOutcome.Win, 0.6)], false },
+        { "a perfect seeker who ran out of time", SeekerPlan.Perfect, [Seek(1, RunOutcome.Lose, 0), Seek(2, RunOutcome.Win, 0.6)], false },
+        { "a guesser winning a quarter", SeekerPlan.Guess, [Seek(1, RunOutcome.Win, 0.1), .. Enumerable.Range(2, 3).Select(s => Seek(s, RunOutcome.Lose, 0))], true },
+        { "a guesser winning half", SeekerPlan.Guess, [Seek(1, RunOutcome.Win, 0.1), Seek(2, RunOutcome.Lose, 0)], false },
+        { "a seeker who stays and wins", SeekerPlan.Stay, [Seek(1, RunOutcome.Win, 0.1), Seek(2, RunOutcome.Lose, 0)], false },
+        { "a round without an outcome", SeekerPlan.Stay, [Seek(1, RunOutcome.Stuck, 0), Seek(2, RunOutcome.Lose, 0)], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeekRuns))]
+    public void A_seek_row_passes_only_when_its_seeker_meets_its_goal(string what, SeekerPlan seeker, SeekRun[] runs, bool passes)
+    {
+        Assert.True(passes == SeekSummary.Of(3, seeker, runs).Passed, what);
+    }
+
     [Fact]
     public void A_route_is_expected_to_win_exactly_when_it_ends_in_a_correct_place()
     {

@@ -16,7 +16,8 @@ namespace Mousehole.Window.Tests;
 /// The game from its boot to the third stage in a real window, played only through the real pointer and keyboard
 /// (xdotool): a first start straight to home, a win on the first stage, the music switched off in the settings, a
 /// loss on the second with its leaderboard, the replay through an interstitial closed with its X, the win of the replay; then a second
-/// start on the same data folder, where the third stage waits and the music is still off. What the test reads from
+/// start on the same data folder, where the third stage waits and the music is still off, and a seek round won
+/// from home's C key: one mouse pounced on with Space, the other clicked on. What the test reads from
 /// the world only tells it where to click and which way to walk. Each step checks pixels of the frame and saves it
 /// to $MOUSEHOLE_SHOTS (else e2e-shots beside the tests). The levels are a copy with short countdowns and a brisk
 /// cat, so the test waits out every phase without taking the shipped levels' time over it.
@@ -37,6 +38,12 @@ public sealed class EndToEndWindowTests : IDisposable
     /// <summary>The hide phase's length in the copied levels: long enough for the longest route walked here.</summary>
     private const int COUNTDOWN = 5;
 
+    /// <summary>The seek rounds' limit in the copied levels: time for the pointer and keys to reach the window.</summary>
+    private const int SEEK_LIMIT = 40;
+
+    /// <summary>The second seek level's limit, run out after one miss.</summary>
+    private const int LOST_SEEK_LIMIT = 8;
+
     /// <summary>The cat's speed and pause in the copied levels, so a hunt ends in a few seconds.</summary>
     private const float CAT_SPEED = 15f;
     private const float CAT_IDLE = 0f;
@@ -55,6 +62,7 @@ public sealed class EndToEndWindowTests : IDisposable
         {
             var level = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
             level["countdown"] = COUNTDOWN;
+            level["seekLimit"] = Path.GetFileName(file) == "Stage_2.json" ? LOST_SEEK_LIMIT : SEEK_LIMIT;
             level["boss"]!["speed"] = CAT_SPEED;
             level["boss"]!["timeIdle"] = CAT_IDLE;
             // One bot still fills the leaderboard; the others and the decoys only lengthen the cat's round.
@@ -121,6 +129,42 @@ public sealed class EndToEndWindowTests : IDisposable
             again.Until(() => Manager.TopController() is SettingController && again.Idle, "the settings after the restart");
             Assert.False(SoundAndVibration.Instance.GetUserSetting().IsMusicOn);
             again.ShotShowing("9-restart-music-still-off", "Off", within: "Music");
+            again.Click("Close");
+            again.Until(() => Manager.TopController() is HomeController && again.Idle, "home after the settings");
+
+            // Be the cat: C from home; one mouse pounced on with Space, the other clicked on.
+            again.Press("c");
+            again.Until(() => SeekRound.Of(again.World) is { Phase: SeekPhase.Hiding } && again.Idle, "the seek round's hiding");
+            again.ShotShowing("10-seek-hiding-covered", "HidingCover");
+            var round = SeekRound.Of(again.World)!;
+            again.Until(() => round.Phase == SeekPhase.Seeking, "the seeking");
+            again.ShotShowing("11-seek-seeking", "PounceButton");
+            var mice = round.Objects.Where(o => o.IsMouse).ToList();
+            Assert.Equal(2, mice.Count);
+            again.Pounce(round, mice[0], byKey: true);
+            again.Shot("12-seek-caught-one");
+            Assert.Equal("1 / 2", again.Control<TextLabel>("FoundCountText").Text);
+            again.Pounce(round, mice[1], byKey: false);
+            again.Until(() => Manager.TopController() is ResultController && again.Idle, "the seek round's result");
+            Assert.True(again.Showing("Win") && !again.Showing("Lose"));
+            Assert.Equal(ResultController.SEEK_WIN_TITLE, again.Control<TextLabel>("Title", within: "Win").Text);
+            again.ShotShowing("13-seek-won", "Restart");
+
+            // The next seek round: one miss with Space, then the time runs out.
+            again.Until(() => SeekRound.Of(again.World) is { Phase: SeekPhase.Seeking } next && next != round && again.Idle, "the second seek round");
+            round = SeekRound.Of(again.World)!;
+            again.Miss(round);
+            again.ShotShowing("14-seek-nothing-here", "PounceButton");
+            Assert.True(again.Showing("MissText"));
+            again.Until(() => round.Phase == SeekPhase.Lost, "the time out");
+            again.Until(() => Manager.TopController() is not ResultController && again.World.Rendering.LiveVirtualCamera?.Name == "Map Camera"
+                                   && StageDataController.Instance?.CameraMain?.GetComponent<Mousehole.Engine.Rendering.CameraBrain>() is { IsBlending: false }, "the map of the hidden mice");
+            again.Shot("15-seek-hidden-mice-on-the-map");
+            again.Until(() => Manager.TopController() is ResultController && again.Idle
+                                   && again.World.FindFirst<LoseController>()?.Elements.Count(row => row.SceneObject.ActiveSelf) == round.Hidden, "the seek round's leaderboard");
+            // Nothing was found: every mouse's row says HIDDEN.
+            Assert.True(again.Showing("Lose") && !again.Showing("DeadMark"));
+            again.ShotShowing("16-seek-lost-leaderboard", "AliveMark");
         }
     }
 
@@ -204,6 +248,73 @@ public sealed class EndToEndWindowTests : IDisposable
             // From the second stage on, the hide button may show an interstitial before the hunt.
             if (Showing("HideButton")) Click("HideButton");
             Until(() => controller.IsHuntStarted, $"stage {stage}'s hunt", closeAds: true);
+        }
+
+        /// <summary>Presses and lets go of a key in the game's window.</summary>
+        public void Press(string key)
+        {
+            XTool.Run("mousemove", "--window", WindowId, "20", "300");
+            XTool.Run("key", key);
+            for (int i = 0; i < 4; i++) _host.Frame();
+        }
+
+        /// <summary>
+        /// Walks the cat with the arrow keys towards a hidden mouse; with <paramref name="byKey"/> presses Space once it is the
+        /// nearest thing in front of the cat, else clicks on it once it is within reach. Waits for the catch to end.
+        /// </summary>
+        public void Pounce(SeekRound round, SeekObject mouse, bool byKey)
+        {
+            var body = round.Cat!.RigidCharacter!;
+            var path = new Mousehole.Engine.Navigation.NavPath();
+            var points = new List<Vector2>();
+            if (World.Navigation.CalculatePath(body.Position, mouse.Position with { Y = 0 }, path))
+                foreach (var corner in path.Corners) points.Add(new Vector2(corner.X, corner.Z));
+            else points.Add(new Vector2(mouse.Position.X, mouse.Position.Z));
+            var pilot = new StickPilot(points);
+            XTool.Run("mousemove", "--window", WindowId, "20", "300");
+            bool Ready() => byKey ? round.NearestInFront() == mouse : round.InReach(mouse) && Vector3.Distance(body.Position, mouse.Position with { Y = body.Position.Y }) < 1.6f;
+            for (int i = 0; i < MAX_FRAMES && !Ready() && round.Phase == SeekPhase.Seeking; i++)
+            {
+                var stick = pilot.Stick(body.Position);
+                if (stick == Vector2.Zero) stick = Vector2.Normalize(new Vector2(mouse.Position.X - body.Position.X, mouse.Position.Z - body.Position.Z));
+                Hold(stick);
+                _host.Frame();
+            }
+            Hold(Vector2.Zero);
+            for (int i = 0; i < 10; i++) _host.Frame();
+            Assert.True(round.Phase == SeekPhase.Seeking && (byKey ? round.NearestInFront() == mouse : round.InReach(mouse)),
+                $"the cat did not come within reach of the mouse at {mouse.Position}; it stands at {body.Position}");
+            if (byKey)
+            {
+                XTool.Run("key", "space");
+            }
+            else
+            {
+                var camera = StageDataController.Instance!.CameraMain!;
+                var at = camera.WorldToScreenPoint(mouse.Position + new Vector3(0, 0.35f, 0));
+                XTool.Run("mousemove", "--window", WindowId, ((int)at.X).ToString(), ((int)at.Y).ToString());
+                XTool.Run("click", "1");
+            }
+            Until(() => round.IsFound((BotController)mouse.Character!) && !round.IsCatching, "the catch of a hidden mouse");
+        }
+
+        /// <summary>Walks the cat with the arrow keys to the plain object nearest it and presses Space on it.</summary>
+        public void Miss(SeekRound round)
+        {
+            var body = round.Cat!.RigidCharacter!;
+            var prop = round.Objects.Where(o => o.Character is null).MinBy(o => Vector3.Distance(o.Position, body.Position))!;
+            XTool.Run("mousemove", "--window", WindowId, "20", "300");
+            for (int i = 0; i < MAX_FRAMES && round.NearestInFront() != prop && round.Phase == SeekPhase.Seeking; i++)
+            {
+                Hold(Vector2.Normalize(new Vector2(prop.Position.X - body.Position.X, prop.Position.Z - body.Position.Z)));
+                _host.Frame();
+            }
+            Hold(Vector2.Zero);
+            for (int i = 0; i < 4; i++) _host.Frame();
+            int misses = 0;
+            round.Missed += () => misses++;
+            XTool.Run("key", "space");
+            Until(() => misses == 1, "the miss");
         }
 
         /// <summary>Holds the arrow keys nearest to a stick direction (Y is up on the screen), letting go of the others.</summary>

@@ -37,12 +37,58 @@ public static class LevelCommands
         var player = new Option<string?>("--player") { Description = "hide, wrong, stay or route:x,z;x,z;... (default: hide, wrong and stay in turn)" };
         var json = new Option<bool>("--json") { Description = "Print the summaries as JSON" };
         var map = new Option<string?>("--map") { Description = "Write a top-down PNG of every level played, with where the catches happened, into this folder" };
+        var mode = new Option<string>("--mode") { Description = "stage (hide from the cat) or seek (be the cat: --player perfect, guess or stay)", DefaultValueFactory = _ => "stage" };
         var command = new Command("simulate", "Play levels headless with a scripted player and check that hiding wins and not hiding loses")
         {
-            stage, seeds, player, json, map,
+            stage, seeds, player, json, map, mode,
         };
-        command.SetAction(r => RunSimulate(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(map), Console.Out));
+        command.SetAction(r => string.Equals(r.GetValue(mode), "seek", StringComparison.OrdinalIgnoreCase)
+            ? RunSimulateSeek(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), Console.Out)
+            : string.Equals(r.GetValue(mode), "stage", StringComparison.OrdinalIgnoreCase)
+                ? RunSimulate(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(map), Console.Out)
+                : UsageError($"--mode expects stage or seek (got '{r.GetValue(mode)}')"));
         return command;
+    }
+
+    /// <summary>Seek rounds on each level and seed by each scripted seeker, against the seekers' goals.</summary>
+    public static int RunSimulateSeek(string stageText, string seedsText, string? seekerText, bool json, TextWriter output)
+    {
+        if (FindFolder(null) is null) return USAGE_ERROR;
+        if (SimulationOptions.Parse(stageText, seedsText, null, out var error) is not { } options) return UsageError(error);
+        var seekers = Enum.GetValues<SeekerPlan>().ToList();
+        if (seekerText is not null)
+        {
+            if (!Enum.TryParse<SeekerPlan>(seekerText, ignoreCase: true, out var one) || int.TryParse(seekerText, out _))
+                return UsageError($"--player in seek mode expects perfect, guess or stay (got '{seekerText}')");
+            seekers = [one];
+        }
+        var stages = options.Stages(SO_GameGlobalParameters.DEFAULT_MAX_LEVEL).ToList();
+        int total = stages.Count * seekers.Count * options.Seeds.Count(), done = 0;
+        var progress = ProgressBar.ForTerminal(total);
+        var summaries = new List<SeekSummary>();
+        foreach (var n in stages)
+        {
+            foreach (var seeker in seekers)
+            {
+                var runs = new List<SeekRun>();
+                foreach (var seed in options.Seeds)
+                {
+                    runs.Add(SeekSimulation.Play(n, seed, seeker));
+                    progress?.Show(++done, $"level {n} {seeker.ToString().ToLowerInvariant()}");
+                }
+                summaries.Add(SeekSummary.Of(n, seeker, runs));
+            }
+        }
+        progress?.Clear();
+        if (json) SeekSummary.WriteJson(summaries, output);
+        else SeekSummary.Write(summaries, output);
+        return summaries.All(s => s.Passed) ? 0 : FAILED;
+    }
+
+    private static int UsageError(string error)
+    {
+        Console.Error.WriteLine("error: " + error);
+        return USAGE_ERROR;
     }
 
     public static int RunSimulate(string stageText, string seedsText, string? playerText, bool json, string? mapFolder, TextWriter output)

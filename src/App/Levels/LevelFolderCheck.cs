@@ -52,6 +52,7 @@ public static partial class LevelFolderCheck
         var errors = new List<LevelError>();
         LevelFairness.Check(level, errors);
         LevelView.Check(level, errors);
+        SeekFairness.Check(level, errors);
         return new CheckedLevel(number, file, level, errors);
     }
 

@@ -26,6 +26,9 @@ public static class TrackingName
     public const string GamePlay_Start = "Gameplay_start";
     public const string GamePlay_Win = "Gameplay_win_stage_{0}";
     public const string GamePlay_Lose = "Gameplay_lose_stage_{0}";
+    public const string Seek_Start = "Seek_start";
+    public const string Seek_Win = "Seek_win_stage_{0}";
+    public const string Seek_Lose = "Seek_lose_stage_{0}";
 }
 
 public static class TrackingParameter

@@ -35,6 +35,8 @@ public sealed class LevelFileCorpusTests : IDisposable
     /// <summary>Each case and a piece of the reason its line must give.</summary>
     public static TheoryData<BadFile, string> Corpus()
     {
+        // The oversized files are the sound level with padding: their sizes follow its own.
+        int soundBytes = Encoding.UTF8.GetByteCount(Sound);
         var reasons = new Dictionary<string, string>
         {
             [BadFiles.Empty.Name] = "not valid JSON: The input does not contain any JSON tokens",
@@ -49,7 +51,7 @@ public sealed class LevelFileCorpusTests : IDisposable
             [BadFiles.InvalidUtf8.Name] = "cannot be read: it is not UTF-8 text",
             [BadFiles.LoneSurrogateValue.Name] = "(file): not valid JSON: a text holds a lone surrogate escape",
             [BadFiles.LoneSurrogateName.Name] = "(file): not valid JSON: a text holds a lone surrogate escape",
-            [BadFiles.OverSizeLimit.Name] = "(file): cannot be read: it is 33557025 bytes, over the limit of 33554432",
+            [BadFiles.OverSizeLimit.Name] = $"(file): cannot be read: it is {soundBytes + 33554432} bytes, over the limit of 33554432",
             [BadFiles.ByteOrderMark.Name] = "",
             [BadFiles.Folder.Name] = "(file): cannot be read: it is a folder, not a file",
             [BadFiles.NamedPipe.Name] = "(file): cannot be read: it is a named pipe",
@@ -58,7 +60,7 @@ public sealed class LevelFileCorpusTests : IDisposable
             [RepeatedMember.Name] = "(file): not valid JSON: Duplicate property 'countdown'",
             [LoneSurrogateTheme.Name] = "(file): not valid JSON: a text holds a lone surrogate escape",
             [NotAnObject.Name] = "(root): expected an object",
-            [FiftyMegabytes.Name] = "(file): cannot be read: it is 52431393 bytes, over the limit of 33554432",
+            [FiftyMegabytes.Name] = $"(file): cannot be read: it is {soundBytes + 50 * 1024 * 1024} bytes, over the limit of 33554432",
         };
         var rows = new TheoryData<BadFile, string>();
         foreach (var bad in BadFiles.Rows(own: [HugeNumber, WrongType, RepeatedMember, LoneSurrogateTheme, NotAnObject, FiftyMegabytes]))

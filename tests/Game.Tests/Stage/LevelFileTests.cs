@@ -34,6 +34,7 @@ public sealed class LevelFileTests
         { "number too big for the game", j => j["boss"]!["rangeAttack"] = JsonNode.Parse("1e39"), "boss.rangeAttack", "is not a finite number" },
         { "out of range", j => j["countdown"] = 500, "countdown", "500 is out of range 5..120" },
         { "fraction for a whole number", j => j["countdown"] = 15.5, "countdown", "expected a whole number" },
+        { "seek limit out of range", j => j["seekLimit"] = 2, "seekLimit", "2 is out of range 3..600" },
         { "wrong kind", j => j["bots"]![0]!["spots"] = "near the cheese", "bots[0].spots", "expected an array" },
         { "short vector", j => j["player"]!["start"] = new JsonArray(1), "player.start", "expected an array of 2 numbers" },
         { "unknown form", j => j["player"]!["form"] = "cheese", "player.form", "expected one of cheeseWedge, teacup" },

@@ -4,7 +4,7 @@ using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
 using ZelvarGames.ZelvarAdsManager.API;
 
-/// <summary>The home screen: the stage to play next, a play button and the settings button.</summary>
+/// <summary>The home screen: the stage to play next, a play button, the seek round's button and the settings button.</summary>
 public sealed class HomeController : Controller
 {
     public const string HOME_SCENE_NAME = "Home";
@@ -15,6 +15,10 @@ public sealed class HomeController : Controller
     internal TextLabel? _levelText;
     internal Button? _tapToPlayBtn;
     internal Button? _settingBtn;
+    internal Button? _seekBtn;
+
+    /// <summary>The key that starts a seek round, shown on its button.</summary>
+    public const Key SEEK_KEY = Key.C;
     private int _stageId;
 
     public override string SceneName() => HOME_SCENE_NAME;
@@ -24,16 +28,20 @@ public sealed class HomeController : Controller
         ZelvarAdsManager.Instance.ShowBanner(PlacementIDs.Banner_Common, false, BannerSize.Adaptive, BannerPosition.Bottom);
         if (_tapToPlayBtn is not null) _tapToPlayBtn.Clicked += OnClickBtnTapToPlay;
         if (_settingBtn is not null) _settingBtn.Clicked += OnClickSettingBtn;
+        if (_seekBtn is not null) _seekBtn.Clicked += OnClickBtnSeek;
         ShowLevelIndex();
     }
 
-    /// <summary>Enter or Space plays, as the play button does, while home is on top and no transition runs.</summary>
+    /// <summary>Enter or Space plays and C seeks, as the buttons do, while home is on top and no transition runs.</summary>
     protected override void OnUpdate()
     {
         var input = World.Input;
-        if (!input.WentDown(Key.Enter) && !input.WentDown(Key.Space)) return;
+        bool play = input.WentDown(Key.Enter) || input.WentDown(Key.Space);
+        bool seek = input.WentDown(SEEK_KEY);
+        if (!play && !seek) return;
         if (Manager.TopController() != this || Manager.Object.ShieldActive) return;
-        OnClickBtnTapToPlay();
+        if (play) OnClickBtnTapToPlay();
+        else OnClickBtnSeek();
     }
 
     public void ShowLevelIndex()
@@ -45,4 +53,6 @@ public sealed class HomeController : Controller
     public void OnClickBtnTapToPlay() => Manager.Load(GameplayController.GAMEPLAY_SCENE_NAME);
 
     public void OnClickSettingBtn() => Manager.Add(SETTING_SCENE_NAME);
+
+    public void OnClickBtnSeek() => Manager.Load(SeekGameplayController.SEEK_SCENE_NAME);
 }

@@ -12,6 +12,10 @@ public sealed class ResultController : Controller
 {
     public const string RESULT_SCENE_NAME = "Result";
     private const float COUNTDOWN_SECONDS = 3f;
+    public const string SEEK_WIN_TITLE = "ALL FOUND!";
+    public const string SEEK_WIN_NOTE = "Not one mouse got away";
+    public const string SEEK_LOSE_TITLE = "TIME'S UP!";
+    public const string SEEK_LOSE_NOTE = "Who did the cat find?";
 
     /// <summary>What the gameplay scene hands to the result popup.</summary>
     public sealed class ResultData
@@ -20,6 +24,9 @@ public sealed class ResultController : Controller
 
         public int StageId;
         public bool IsWin;
+
+        /// <summary>A seek round's result: the cards speak to the cat.</summary>
+        public bool IsSeek;
         public Action? OnRevive;
 
         /// <summary>Called when the popup has closed: the gameplay scene's replay.</summary>
@@ -30,6 +37,10 @@ public sealed class ResultController : Controller
     internal SceneObject? loseObject;
     internal UiParticleBurst? winBurst;
     internal TextLabel? txtCountdown;
+    internal TextLabel? winTitle;
+    internal TextLabel? winNote;
+    internal TextLabel? loseTitle;
+    internal TextLabel? loseNote;
     internal Image? imgCountDown;
 
     private ResultData? _resultData;
@@ -84,6 +95,7 @@ public sealed class ResultController : Controller
         bool isWin = _resultData!.IsWin;
         winObject?.SetActive(isWin);
         loseObject?.SetActive(!isWin);
+        if (_resultData.IsSeek) SeekTexts();
         // A win celebrates: a burst of sparks round the mouse as the card opens.
         if (isWin) winBurst?.Play();
         if (ResultSound() is { } sound) SoundAndVibration.Instance.PlaySoundFx(sound._sound, 1f, false);
@@ -92,6 +104,14 @@ public sealed class ResultController : Controller
             hud.OnCameraRecord(false);
             hud.ActiveUIContain(false);
         }
+    }
+
+    private void SeekTexts()
+    {
+        if (winTitle is not null) winTitle.Text = SEEK_WIN_TITLE;
+        if (winNote is not null) winNote.Text = SEEK_WIN_NOTE;
+        if (loseTitle is not null) loseTitle.Text = SEEK_LOSE_TITLE;
+        if (loseNote is not null) loseNote.Text = SEEK_LOSE_NOTE;
     }
 
     private SO_GameSoundData.SoundData? ResultSound()

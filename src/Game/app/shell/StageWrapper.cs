@@ -8,6 +8,9 @@ public static class StageWrapper
 {
     public const string SCENE_NAME_PREFIX = "Stage_";
 
+    /// <summary>A level's seek round scene: "Seek_N".</summary>
+    public const string SEEK_SCENE_NAME_PREFIX = "Seek_";
+
     /// <summary>Where a level scene's data comes from, relative to the game's folder.</summary>
     public const string LEVEL_FILE_FORMAT = "levels/{0}.json";
 
@@ -31,15 +34,18 @@ public static class StageWrapper
     /// Loads the stage's level scene additively with its activation held until it is ready. The routine runs on the
     /// persistent manager object, so a held load is always released even when the gameplay scene goes first.
     /// </summary>
-    public static void LoadStageSceneFromIndex(int index)
+    public static void LoadStageSceneFromIndex(int index) => LoadSceneFromIndex(index, SCENE_NAME_PREFIX);
+
+    /// <summary>As <see cref="LoadStageSceneFromIndex"/>, for the level's scene of another kind ("Seek_N").</summary>
+    public static void LoadSceneFromIndex(int index, string prefix)
     {
         var host = Manager.Object;
-        host.StartRoutine(LoadLevel(host.World, GetStageIndexToLoad(index)));
+        host.StartRoutine(LoadLevel(host.World, GetStageIndexToLoad(index), prefix));
     }
 
-    private static IEnumerator LoadLevel(World world, int level)
+    private static IEnumerator LoadLevel(World world, int level, string prefix)
     {
-        var name = SceneNameOf(level);
+        var name = prefix + level;
         // A level whose file did not load was reported at start-up and never registered: no load to try.
         if (world.Scenes.IsRegistered(name))
         {
@@ -51,7 +57,7 @@ public static class StageWrapper
             if (operation.Scene?.FindFirst<StageDataController>(includeInactive: true) is not null) yield break;
             if (operation.Scene is { IsLoaded: true } broken) world.Scenes.UnloadAsync(broken);
         }
-        var file = string.Format(LEVEL_FILE_FORMAT, name);
+        var file = string.Format(LEVEL_FILE_FORMAT, SceneNameOf(level));
         if (level == FALLBACK_LEVEL)
         {
             // Nothing can be played: home is the one screen from which the player can go on.
@@ -60,6 +66,6 @@ public static class StageWrapper
             yield break;
         }
         world.Log.Error($"Level scene '{name}' ({file}) could not be loaded; level {FALLBACK_LEVEL} is played instead");
-        yield return LoadLevel(world, FALLBACK_LEVEL);
+        yield return LoadLevel(world, FALLBACK_LEVEL, prefix);
     }
 }

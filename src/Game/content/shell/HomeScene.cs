@@ -5,7 +5,7 @@ using Mousehole.Engine.UI;
 
 namespace Mousehole.Game.Content.Shell;
 
-/// <summary>The home screen: the game's name, a mouse peeking out of its hole, the next level and a big play button.</summary>
+/// <summary>The home screen: the game's name, a mouse peeking out of its hole, the next level and a big play button and, under it, the seek round's button.</summary>
 internal static class HomeScene
 {
     public static void Build(Scene scene)
@@ -40,14 +40,17 @@ internal static class HomeScene
         level.Rect.Place(new Vector2(0.5f, 0), level.Rect.SizeDelta, new Vector2(0, floorLine + 560));
 
         var play = ShellUi.Button("TapToPlay", ui, "PLAY", ShellUi.Leaf, new Vector2(620, 210), 100);
-        play.Rect.Place(new Vector2(0.5f, 0), new Vector2(620, 210), new Vector2(0, 250));
+        play.Rect.Place(new Vector2(0.5f, 0), new Vector2(620, 210), new Vector2(0, 300));
         var hint = UiFactory.Label("KeysHint", ui, "Enter or Space to play", 40, new Color(1, 1, 1, 0.8f), new Vector2(900, 60));
-        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 150));
+        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 235));
+        var seek = ShellUi.Button("SeekButton", ui, $"Be the cat  [{HomeController.SEEK_KEY}]", ShellUi.Berry, new Vector2(560, 130), 58);
+        seek.Rect.Place(new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 80));
 
         var settings = ShellUi.SettingsButton(ui, new Vector2(1, 1), new Vector2(-50, -50));
 
         controller._levelText = level;
         controller._tapToPlayBtn = play;
+        controller._seekBtn = seek;
         controller._settingBtn = settings;
     }
 }

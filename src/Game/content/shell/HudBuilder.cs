@@ -96,7 +96,7 @@ internal static class HudBuilder
         return (button, sparks);
     }
 
-    private static (SceneObject Banner, TextLabel Text) FoundBanner(Transform ui)
+    internal static (SceneObject Banner, TextLabel Text) FoundBanner(Transform ui)
     {
         var banner = UiFactory.Image("FoundBanner", ui, new Color(0.9f, 0.25f, 0.3f, 0.92f), ImageShape.RoundedRectangle, new Vector2(900, 150));
         banner.CornerRadius = 75;

@@ -33,6 +33,10 @@ internal static class ResultScene
         var (lose, leaderboard) = LosePanel(card.Transform);
         controller.loseObject = lose;
         leaderboard.OnLeaderBoardShown = controller.CountDown;
+        controller.winTitle = LabelOf(controller.winObject, "Title");
+        controller.winNote = LabelOf(controller.winObject, "Note");
+        controller.loseTitle = LabelOf(lose, "Title");
+        controller.loseNote = LabelOf(lose, "Note");
 
         var ring = UiFactory.Image("CountdownImage", card.Transform, ShellUi.Cheese, ImageShape.Circle, new Vector2(150, 150));
         ring.FillMethod = FillMethod.Radial;
@@ -49,6 +53,8 @@ internal static class ResultScene
         restart.Rect.Place(new Vector2(0.5f, 0), new Vector2(480, 170), new Vector2(90, 60), new Vector2(0.5f, 0));
         restart.Clicked += controller.OnClickRestartBtn;
     }
+
+    private static TextLabel? LabelOf(SceneObject panel, string name) => panel.Transform.Find(name)?.SceneObject.GetComponent<TextLabel>();
 
     /// <summary>One leaderboard row: a name plate, and a green "HIDDEN" or a red "FOUND" mark.</summary>
     public static void BuildRow(SceneObject root)

@@ -26,7 +26,15 @@ public static class LevelBuilder
     private const float FRONT_WALL_HEIGHT = 0.45f;
     private const float FLOOR_DEPTH = 0.5f;
 
-    public static void Build(Scene scene, LevelData level)
+    public static void Build(Scene scene, LevelData level) => Build(scene, level, seek: false);
+
+    /// <summary>
+    /// The same room for a seek round: the player's mouse is played by a bot too, every mouse hides in its correct
+    /// place, the camera follows the cat, and the mice, decoys and the props of an object form can be pounced on.
+    /// </summary>
+    public static void BuildSeek(Scene scene, LevelData level) => Build(scene, level, seek: true);
+
+    private static void Build(Scene scene, LevelData level, bool seek)
     {
         var world = scene.World;
         var stage = SceneObject.Create("Stage").AddComponent<StageDataController>();
@@ -44,7 +52,7 @@ public static class LevelBuilder
         stage._Obstacle = BuildObstacles(level);
         stage.SetLayerGround();
         stage.SetLayerObstacle();
-        foreach (var prop in level.Props) Prop(prop.Model, prop.Position, prop.Yaw, prop.Scale, prop.Color);
+        var props = level.Props.Select(p => (p.Model, Object: Prop(p.Model, p.Position, p.Yaw, p.Scale, p.Color))).ToList();
         BuildMovingProps(level);
 
         var navigation = SceneObject.Create("Navigation").AddComponent<NavSurface>();
@@ -54,26 +62,38 @@ public static class LevelBuilder
         navigation.ObstacleLayers = 1 << Layers.OBSTACLE;
         stage._navMeshSurface = navigation;
 
-        var player = (PlayerController)Character(world, CharacterTemplates.PLAYER, level.Player.Start, level.Player.Yaw, level.Player.Form,
-            level.Player.Speed, level.Player.TurnRate);
-        stage._player = player;
-        for (int i = 0; i < level.Bots.Count; i++) BuildBot(world, level.Bots[i], i);
-        for (int i = 0; i < level.Decoys.Count; i++) BuildDecoy(level.Decoys[i], i);
+        var bots = new List<BotController>();
+        PlayerController? player = null;
+        if (seek)
+        {
+            var p = level.Player;
+            bots.Add(BuildBot(world, new LevelBot(p.Start, p.Yaw, p.Form, p.Speed, p.TurnRate, SeekLevel.PlayerSpots(level)), level.Bots.Count));
+        }
+        else
+        {
+            player = (PlayerController)Character(world, CharacterTemplates.PLAYER, level.Player.Start, level.Player.Yaw, level.Player.Form,
+                level.Player.Speed, level.Player.TurnRate);
+            stage._player = player;
+        }
+        for (int i = 0; i < level.Bots.Count; i++)
+            bots.Add(BuildBot(world, seek ? level.Bots[i] with { Spots = SeekLevel.CorrectSpots(level, level.Bots[i]) } : level.Bots[i], i));
+        var decoys = level.Decoys.Select(BuildDecoy).ToList();
         stage._bossAIController = BuildBoss(world, scene, level);
 
         foreach (var trigger in level.WinTriggers) BuildWinTrigger(trigger);
         foreach (var kind in LevelPropKinds.All) kind.Build(scene, level);
         foreach (var link in level.NavLinks) BuildNavLink(link);
 
-        var cameras = StageCameras.Build(level, player);
+        var followed = player?.Transform ?? stage._bossAIController?.Transform;
+        var cameras = StageCameras.Build(level, followed);
         stage.CameraMain = cameras.Main;
         stage._cameraBoss = cameras.Boss;
         var focus = SceneObject.Create("Hunt Focus").AddComponent<HuntFocus>();
         focus.Boss = stage._bossAIController?.Transform;
-        focus.Player = player.Transform;
+        focus.Player = player?.Transform;
         stage._huntFocus = focus.Transform;
         stage._cameraTutor = cameras.Tutor;
-        TutorialVisuals.Build(level, cameras.Tutor);
+        if (!seek) TutorialVisuals.Build(level, cameras.Tutor);
         foreach (var canvas in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Mousehole.Engine.UI.Canvas>(includeInactive: true)))
             if (canvas.RenderMode == Mousehole.Engine.UI.CanvasRenderMode.WorldSpace) canvas.Camera = cameras.Main;
 
@@ -82,6 +102,7 @@ public static class LevelBuilder
         foreach (var character in stage.TotalCharacter)
             if (character._uiTransform is { } label) labels.Add(label);
         stage.SceneObject.AddComponent<NameTagLayout>().Track(labels);
+        if (seek) SeekLevel.Setup(stage, level, bots, decoys, props);
     }
 
     private static SceneObject BuildGround(LevelData level)
@@ -194,7 +215,7 @@ public static class LevelBuilder
         return character;
     }
 
-    private static void BuildBot(World world, LevelBot data, int index)
+    private static BotController BuildBot(World world, LevelBot data, int index)
     {
         var bot = (BotController)Character(world, CharacterTemplates.BOT, data.Start, data.Yaw, data.Form, data.Speed, data.TurnRate);
         bot.SceneObject.Name = $"Bot {index + 1}";
@@ -208,9 +229,10 @@ public static class LevelBuilder
             marker.AddComponent<TargetPointController>();
             bot._listPosition.Add(marker.Transform);
         }
+        return bot;
     }
 
-    private static void BuildDecoy(LevelDecoy data, int index)
+    private static ItemCatch BuildDecoy(LevelDecoy data, int index)
     {
         var obj = SceneObject.Create($"Decoy {index + 1}");
         obj.Tag = Constant_Game.TagMouse;
@@ -228,6 +250,7 @@ public static class LevelBuilder
         // The body lets the correct places notice the decoy; its start-up takes it.
         decoy.RigidCharacter = obj.AddComponent<Rigidbody>();
         decoy._objectTransform = form.Transform;
+        return decoy;
     }
 
     private static BossAIController? BuildBoss(World world, Scene scene, LevelData level)

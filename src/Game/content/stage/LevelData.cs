@@ -29,6 +29,9 @@ public sealed record LevelData(
     IReadOnlyList<string> Music,
     LevelTools Tools)
 {
+    /// <summary>Seconds a seek round gives the cat to find the mice; twice the countdown unless the file says.</summary>
+    public int SeekLimit { get; init; } = Countdown * 2;
+
     /// <summary>The file's own member naming the schema beside it, so an editor completes and checks a level as it is typed.</summary>
     public const string SCHEMA_FILE = "level.schema.json";
 
@@ -39,6 +42,8 @@ public sealed record LevelData(
     private static readonly LevelMember<LevelBounds> BoundsM = LevelMember.Required("bounds", LevelBounds.Format,
         "the floor rectangle (each side 10..40 units); walls stand just outside, the front (−Z) wall kept low so it never hides the room");
     private static readonly LevelMember<int> CountdownM = LevelMember.Required("countdown", LevelValues.Integer(5, 120), "seconds of the hide phase");
+    private static readonly LevelMember<int?> SeekLimitM = LevelMember.Optional("seekLimit", LevelValues.OrNone(LevelValues.Integer(3, 600)), null,
+        "seconds the cat has to find every mouse in a seek round (\"Be the cat\"), twice the countdown when left out; validate-levels checks that a seeker who knows where they hide walks to all of them at the cat's speed with a quarter of it to spare");
     private static readonly LevelMember<LevelCamera> CameraM = LevelMember.Required("camera", LevelCamera.Format, "the follow camera and the hunt's camera");
     private static readonly LevelMember<IReadOnlyList<LevelObstacle>> ObstaclesM = LevelMember.Optional("obstacles",
         LevelValues.List(LevelObstacle.Format), [], "solid geometry the characters walk round");
@@ -71,14 +76,19 @@ public sealed record LevelData(
         "for the level tools only; the game ignores it");
 
     internal static readonly LevelShape<LevelData> Format = new(
-        [SchemaM, ThemeM, PaletteM, BoundsM, CountdownM, CameraM, ObstaclesM, PropsM, PlayerM, BotsM, DecoysM, BossM, WinTriggersM,
+        [SchemaM, ThemeM, PaletteM, BoundsM, CountdownM, SeekLimitM, CameraM, ObstaclesM, PropsM, PlayerM, BotsM, DecoysM, BossM, WinTriggersM,
             .. LevelPropKinds.All.Select(k => k.Member), NavLinksM, MovingPropsM, TutorialM, NamesM, MusicM, ToolsM],
         n =>
         {
             SchemaM.Read(n);
-            return new LevelData(ThemeM.Read(n), PaletteM.Read(n), BoundsM.Read(n), CountdownM.Read(n), CameraM.Read(n), ObstaclesM.Read(n),
+            int countdown = CountdownM.Read(n);
+            int? seekLimit = SeekLimitM.Read(n);
+            return new LevelData(ThemeM.Read(n), PaletteM.Read(n), BoundsM.Read(n), countdown, CameraM.Read(n), ObstaclesM.Read(n),
                 PropsM.Read(n), PlayerM.Read(n), BotsM.Read(n), DecoysM.Read(n), BossM.Read(n), WinTriggersM.Read(n),
-                LevelPropKinds.All.ToDictionary(k => k, k => k.Read(n)), NavLinksM.Read(n), MovingPropsM.Read(n), TutorialM.Read(n), NamesM.Read(n), MusicM.Read(n), ToolsM.Read(n));
+                LevelPropKinds.All.ToDictionary(k => k, k => k.Read(n)), NavLinksM.Read(n), MovingPropsM.Read(n), TutorialM.Read(n), NamesM.Read(n), MusicM.Read(n), ToolsM.Read(n))
+            {
+                SeekLimit = seekLimit ?? countdown * 2,
+            };
         });
 }
 

@@ -7,7 +7,7 @@ namespace Mousehole.Game.Content.Stage;
 
 /// <summary>
 /// A stage's cameras: the main camera driven by its brain, the opening view of the whole play (until the player
-/// moves), the follow camera behind and above the player, the boss camera that the hunt blends to, and the tutorial
+/// moves), the follow camera behind and above the player (or a seek round's cat), the boss camera that the hunt blends to, and the tutorial
 /// camera (off until the player reaches the tutorial spot).
 /// </summary>
 public static class StageCameras
@@ -18,7 +18,8 @@ public static class StageCameras
 
     public sealed record Rig(Camera Main, VirtualCamera Follow, VirtualCamera Boss, Camera Tutor);
 
-    public static Rig Build(LevelData level, PlayerController player)
+    /// <summary>The cameras, the follow camera behind <paramref name="followed"/> (the player's mouse, or a seek round's cat).</summary>
+    public static Rig Build(LevelData level, Transform? followed)
     {
         var mainObject = SceneObject.Create("Main Camera");
         mainObject.Tag = Tags.T_MainCamera;
@@ -29,19 +30,20 @@ public static class StageCameras
 
         var follow = SceneObject.Create("Follow Camera").AddComponent<VirtualCamera>();
         follow.Priority = FOLLOW_PRIORITY;
-        follow.Follow = player.Transform;
+        follow.Follow = followed;
         follow.FollowOffset = level.Camera.Offset;
         follow.FieldOfView = level.Camera.FieldOfView;
         // A fixed turn along +Z, so the stick's world axes stay the screen's.
         follow.Transform.Rotation = MathUtil.LookRotation(new Vector3(0, 0, level.Camera.LookAhead) - level.Camera.Offset, Vector3.UnitY);
-        follow.Transform.Position = player.Transform.Position + level.Camera.Offset;
+        var start = followed?.Position ?? new Vector3(level.Player.Start.X, 0, level.Player.Start.Y);
+        follow.Transform.Position = start + level.Camera.Offset;
 
         var overviewView = SceneObject.Create("Overview Camera").AddComponent<VirtualCamera>();
         overviewView.Priority = OVERVIEW_PRIORITY;
         var overview = overviewView.SceneObject.AddComponent<StageOverviewCamera>();
         overview.Level = level;
         overview.View = overviewView;
-        overview.Player = player.Transform;
+        overview.Player = followed;
         overview.Place();
         mainObject.Transform.Position = overviewView.Transform.Position;
         mainObject.Transform.Rotation = overviewView.Transform.Rotation;

@@ -4,13 +4,16 @@ using Mousehole.Engine;
 namespace Mousehole.Game.Content.Stage;
 
 /// <summary>
-/// Registers the stage content: the character templates, the "Highlight" layer and one "Stage_N" scene for
-/// every level file levels/Stage_N.json that passes its checks. A file with problems is reported line by line
+/// Registers the stage content: the character templates, the "Highlight" layer and one "Stage_N" scene (with its
+/// seek round "Seek_N") for every level file levels/Stage_N.json that passes its checks. A file with problems is reported line by line
 /// (file, field, reason) and its scene is not registered, so it can never be half built.
 /// </summary>
 public static partial class StageContent
 {
     public const string SCENE_PREFIX = "Stage_";
+
+    /// <summary>The seek round's scene of the same level: "Seek_N".</summary>
+    public const string SEEK_SCENE_PREFIX = StageWrapper.SEEK_SCENE_NAME_PREFIX;
 
     private sealed class Catalogue
     {
@@ -59,6 +62,7 @@ public static partial class StageContent
             }
             catalogue.Levels[number] = level;
             world.Scenes.Register(SCENE_PREFIX + number, scene => LevelBuilder.Build(scene, level));
+            world.Scenes.Register(SEEK_SCENE_PREFIX + number, scene => LevelBuilder.BuildSeek(scene, level));
         }
     }
 

@@ -29,15 +29,7 @@ public static class TutorialVisuals
         var obj = SceneObject.Create("Tutorial");
         var manager = obj.AddComponent<TutorialManager>();
 
-        var line = obj.AddComponent<LineRenderer>();
-        line.Width = 0.14f;
-        line.Material = new Material(new Color(1f, 0.93f, 0.4f, 0.95f), isTransparent: true)
-        {
-            MainTexture = Dashes.Value,
-            MainTextureScale = new Vector2(8, 1),
-        };
-        line.Enabled = false;
-        manager._lineRenderer = line;
+        manager._lineRenderer = DashedLine(obj);
         manager._spotArea = Spot(level.Tutorial);
         manager._handDrag = Hand(obj.Transform, out var hints);
         manager._tapHide = TapHide(hints.Transform);
@@ -67,12 +59,33 @@ public static class TutorialVisuals
     private static SceneObject Hand(Transform parent, out Canvas canvas)
     {
         canvas = UiFactory.Canvas("Tutorial Hints", HINT_SORTING_ORDER, parent);
-        var hand = UiFactory.Rect(HAND, canvas.Transform, new Vector2(200, 260));
-        hand.Place(new Vector2(0.5f, 0), new Vector2(200, 260), new Vector2(0, 330));
-        Finger(hand.Transform, down: false);
-        hand.SceneObject.AddComponent<HandDragHint>();
-        hand.SceneObject.SetActive(false);
+        var hand = HandShape(HAND, canvas.Transform, new Vector2(0.5f, 0), new Vector2(0, 330));
+        hand.AddComponent<HandDragHint>();
+        hand.SetActive(false);
+        return hand;
+    }
+
+    /// <summary>A hand with its finger pointing up (its touch circle 100 above its middle) or down, placed as a UI rectangle.</summary>
+    public static SceneObject HandShape(string name, Transform parent, Vector2 anchor, Vector2 position, bool down = false)
+    {
+        var hand = UiFactory.Rect(name, parent, new Vector2(200, 260));
+        hand.Place(anchor, new Vector2(200, 260), position, new Vector2(0.5f, 0.5f));
+        Finger(hand.Transform, down);
         return hand.SceneObject;
+    }
+
+    /// <summary>The dashed line the tutorials draw on the floor to a place to go.</summary>
+    public static LineRenderer DashedLine(SceneObject obj)
+    {
+        var line = obj.AddComponent<LineRenderer>();
+        line.Width = 0.14f;
+        line.Material = new Material(new Color(1f, 0.93f, 0.4f, 0.95f), isTransparent: true)
+        {
+            MainTexture = Dashes.Value,
+            MainTextureScale = new Vector2(8, 1),
+        };
+        line.Enabled = false;
+        return line;
     }
 
     /// <summary>

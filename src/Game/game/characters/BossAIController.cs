@@ -191,6 +191,14 @@ public class BossAIController : AbstractCharacter
         Move(direction);
     }
 
+    /// <summary>A seek round's catch: the player's cat takes <paramref name="target"/> with this boss's own catch sequence.</summary>
+    public void Pounce(AbstractCharacter target)
+    {
+        if (_isAttack) return;
+        _closeCharacterOut = target;
+        AttackHandle();
+    }
+
     /// <summary>Starts the catch sequence; while one runs (or with no target) nothing starts.</summary>
     public virtual void AttackHandle()
     {

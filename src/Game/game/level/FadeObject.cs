@@ -47,6 +47,11 @@ public sealed class FadeObject : Component
                 if (stage.Boss is { } boss) postionTarget = boss.Transform.Position;
                 Restore();
                 return;
+            case PhaseGameStat.PhaseSeek:
+                // The player steers the cat: obstacles between it and the camera fade as they do for the mouse.
+                if (stage.Boss is not { } cat) return;
+                postionTarget = cat.Transform.Position;
+                break;
         }
         if (_meshRenderer is null || stage.CameraMain is not { } camera) return;
         if (!camera.CanSee(_meshRenderer.WorldBounds))

@@ -9,4 +9,6 @@ public enum PhaseGameStat
     PhaseReady = 2,
     /// <summary>The player's mouse was caught; nothing moves.</summary>
     PhaseEnd = 3,
+    /// <summary>A seek round: the player's cat looks for the hidden mice; nobody else moves.</summary>
+    PhaseSeek = 4,
 }

@@ -45,6 +45,9 @@ public sealed class StageDataController : Component
     internal SceneObject? _Obstacle;
     internal SO_ListName? _dataSOListName;
 
+    /// <summary>Set by a seek round's level: the round runs the phases, so there is no countdown, tutorial or hunt.</summary>
+    internal bool _isSeekRound;
+
     public Camera? CameraMain;
     public Camera? _cameraTutor;
     public Material? _fadeMaterial;
@@ -107,18 +110,22 @@ public sealed class StageDataController : Component
         foreach (var character in _totalCharacter) character.ActiveObjectHide();
         SetupNameCharacter();
         PhaseGame = PhaseGameStat.PhaseReady;
+        // A seek round times its own hiding and seeking.
+        if (!_isSeekRound) StartCountdown();
+        _navMeshSurface?.Build();
+        _isShowPopup = false;
+    }
+
+    private void StartCountdown()
+    {
         var hud = UIManager.Instance;
         if (hud is null)
         {
             World.Log.Error($"Stage '{LevelName}' cannot start: there is no HUD (UIManager) for its countdown and joystick");
+            return;
         }
-        else
-        {
-            hud.TotalTimeHide = _timeCountDownHide;
-            StartRoutine(StartPhaseHide());
-        }
-        _navMeshSurface?.Build();
-        _isShowPopup = false;
+        hud.TotalTimeHide = _timeCountDownHide;
+        StartRoutine(StartPhaseHide());
     }
 
     /// <summary>
@@ -192,7 +199,7 @@ public sealed class StageDataController : Component
     /// <summary>Starts the hunt: music, tutorial off, every mouse frozen as its object, the boss given its prey.</summary>
     public void OnPhaseHuntStart()
     {
-        if (_isHuntStarted || State != LifecycleState.Started) return;
+        if (_isHuntStarted || _isSeekRound || State != LifecycleState.Started) return;
         _isHuntStarted = true;
         PlayHuntMusic();
         if (!_isTutorDone)

@@ -89,33 +89,33 @@ public sealed class SoakTests
     }
 
     /// <summary>
-    /// The heap read at each stage start of a 100-stage run with 20 stages of warm-up (quarters of 20, 41 stages
-    /// from the first's last start to the last's first, so 10.5 kB may grow): the collector's noise, caches that fill
-    /// once, and leaks of a few objects a stage.
+    /// The heap read at each stage start of a 1000-stage run with 100 stages of warm-up (quarters of 225, 451 stages
+    /// from the first's last start to the last's first, so 115 kB may grow, and 128 KiB once): the collector's
+    /// noise, caches that fill once, a busy runtime's extra thread, and leaks.
     /// </summary>
     public static TheoryData<string, Func<int, long>, bool> Heaps => new()
     {
         { "steady", _ => 5_000_000, true },
         { "noise of 150 kB from start to start", stage => 5_000_000 + stage * 7919 % 150_000, true },
-        { "a cache filled during the first quarter", stage => stage < 30 ? 4_800_000 + stage * 1_000 : 4_830_000, true },
-        { "a one-off step of 10 kB between the quarters", stage => stage < 60 ? 5_000_000 : 5_010_000, true },
-        { "three 100-byte objects kept each stage", stage => 5_000_000 + stage * 300, false },
+        { "a cache filled during the first quarter", stage => stage < 200 ? 4_800_000 + stage * 1_000 : 5_000_000, true },
+        { "a thread's pooled buffers, 100 kB once between the quarters", stage => stage < 600 ? 5_000_000 : 5_100_000, true },
+        { "a handful of objects, 700 bytes, kept each stage", stage => 5_000_000 + stage * 700, false },
         { "four kilobytes kept each stage under the same noise", stage => 5_000_000 + stage * 4_000 + stage * 7919 % 150_000, false },
     };
 
     [Theory]
     [MemberData(nameof(Heaps))]
-    public void The_heap_grew_only_when_every_start_of_the_last_quarter_is_above_the_first_by_more_than_an_allowance_per_stage(string run, Func<int, long> heapAt, bool heldUp)
+    public void The_heap_grew_only_when_every_start_of_the_last_quarter_is_above_the_first_by_more_than_its_allowance(string run, Func<int, long> heapAt, bool heldUp)
     {
         _ = run;
-        const int STAGES = 100;
+        const int STAGES = 1000;
         int stage = 0;
-        var ledger = Played(new SoakLedger(warmUpStages: 20, STAGES, () => Counts(90, 3), () => heapAt(stage)));
+        var ledger = Played(new SoakLedger(warmUpStages: 100, STAGES, () => Counts(90, 3), () => heapAt(stage)));
         for (stage = 1; stage <= STAGES; stage++) PlayStage(ledger, win: true);
         ledger.Finish();
 
         Assert.Equal(heldUp, ledger.HeldUp(STAGES));
-        Assert.Equal(41 * SoakLedger.HEAP_BYTES_PER_STAGE, ledger.HeapAllowance);
+        Assert.Equal(451 * SoakLedger.HEAP_BYTES_PER_STAGE + SoakLedger.HEAP_STEP_BYTES, ledger.HeapAllowance);
     }
 
     [Fact]

@@ -29,6 +29,12 @@ public sealed class SoakLedger
     /// <summary>Bytes per stage the heap may grow from the first quarter after warm-up to the last before it counts as a leak.</summary>
     public const long HEAP_BYTES_PER_STAGE = 256;
 
+    /// <summary>
+    /// Bytes the heap may grow once, whatever the run's length: a thread the runtime starts when the machine is busy
+    /// keeps pooled buffers of its own (seen: one step of 63 kB between the quarters under a load of 40).
+    /// </summary>
+    public const long HEAP_STEP_BYTES = 128 * 1024;
+
     private const int SHOWN_PROBLEMS = 5;
 
     private readonly int _minimumWarmUp;
@@ -204,8 +210,8 @@ public sealed class SoakLedger
     /// <summary>How far the heap at every start of the last quarter was above its highest in the first; null before both were read.</summary>
     public long? HeapGrowth() => CountsJudged && _earlyHeap != long.MinValue && _lateHeap != long.MaxValue ? _lateHeap - _earlyHeap : null;
 
-    /// <summary>The heap growth the judgement allows: <see cref="HEAP_BYTES_PER_STAGE"/> for each stage between the quarters.</summary>
-    public long HeapAllowance => HEAP_BYTES_PER_STAGE * QuarterGap;
+    /// <summary>The heap growth the judgement allows: <see cref="HEAP_BYTES_PER_STAGE"/> for each stage between the quarters, and one <see cref="HEAP_STEP_BYTES"/>.</summary>
+    public long HeapAllowance => HEAP_BYTES_PER_STAGE * QuarterGap + HEAP_STEP_BYTES;
 
     /// <summary>
     /// The resident memory's change from the end of warm-up to the last sample. Reported, never judged: it holds the
@@ -248,7 +254,7 @@ public sealed class SoakLedger
             foreach (var (message, count) in _errors.OrderByDescending(e => e.Value).Take(SHOWN_PROBLEMS)) output.WriteLine($"  error x{count}: {message}");
         if (HeapGrowth() is { } heap)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Heap at the stages' starts: at most {_earlyHeap / 1e6:0.000} MB in {EarlyStages}, at least {_lateHeap / 1e6:0.000} MB in {LateStages}: {heap / 1e3:+0.0;-0.0} kB (at most {HeapAllowance / 1e3:0.0} kB, {HEAP_BYTES_PER_STAGE} B a stage)"));
+                $"Heap at the stages' starts: at most {_earlyHeap / 1e6:0.000} MB in {EarlyStages}, at least {_lateHeap / 1e6:0.000} MB in {LateStages}: {heap / 1e3:+0.0;-0.0} kB (at most {HeapAllowance / 1e3:0.0} kB: {HEAP_BYTES_PER_STAGE} B a stage and {HEAP_STEP_BYTES / 1024} KiB once)"));
         if (ResidentChange() is { } resident)
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Resident memory after warm-up: {resident * 100:+0.0;-0.0} %, {Samples[^1].ResidentBytes / 1e6:0} MB at the end (not judged)"));
         var growth = Growth().ToList();

@@ -148,48 +148,41 @@ public static class TutorialVisuals
     }
 }
 
+/// <summary>Moves a hint's rectangle about where it was laid out, by an offset that follows the clock.</summary>
+public abstract class MovingHint : Component
+{
+    private UiRect? _rect;
+    private Vector2 _rest;
+
+    protected override void OnStarted()
+    {
+        _rect = GetComponent<UiRect>();
+        _rest = _rect?.AnchoredPosition ?? Vector2.Zero;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (_rect is not null) _rect.AnchoredPosition = _rest + Offset();
+    }
+
+    /// <summary>Where the hint stands this frame, from where it was laid out.</summary>
+    protected abstract Vector2 Offset();
+}
+
 /// <summary>Slides the hand hint to and fro, as a finger dragging the joystick would.</summary>
-public sealed class HandDragHint : Component
+public sealed class HandDragHint : MovingHint
 {
     private const float REACH = 130f;
     private const float SPEED = 2.4f;
 
-    private UiRect? _rect;
-    private Vector2 _rest;
-
-    protected override void OnStarted()
-    {
-        _rect = GetComponent<UiRect>();
-        _rest = _rect?.AnchoredPosition ?? Vector2.Zero;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (_rect is null) return;
-        float swing = MathF.Sin((float)World.Time.Now * SPEED);
-        _rect.AnchoredPosition = _rest + new Vector2(swing * REACH, 0);
-    }
+    protected override Vector2 Offset() => new(MathF.Sin((float)World.Time.Now * SPEED) * REACH, 0);
 }
 
 /// <summary>Bobs the tap hint up and down on real time, as a finger tapping would; the dim pause does not hold it.</summary>
-public sealed class TapHint : Component
+public sealed class TapHint : MovingHint
 {
     private const float DEPTH = 40f;
     private const float SPEED = 5f;
 
-    private UiRect? _rect;
-    private Vector2 _rest;
-
-    protected override void OnStarted()
-    {
-        _rect = GetComponent<UiRect>();
-        _rest = _rect?.AnchoredPosition ?? Vector2.Zero;
-    }
-
-    protected override void OnUpdate()
-    {
-        if (_rect is null) return;
-        float bob = MathF.Abs(MathF.Sin((float)World.Time.RealNow * SPEED));
-        _rect.AnchoredPosition = _rest + new Vector2(0, bob * DEPTH);
-    }
+    protected override Vector2 Offset() => new(0, MathF.Abs(MathF.Sin((float)World.Time.RealNow * SPEED)) * DEPTH);
 }

@@ -18,10 +18,14 @@ internal sealed class InflatedObstacles
     internal const float TOUCH_TOLERANCE = 1e-4f;
 
     private const int CORNERS = 8;
+    // How far in from an octagon's sides its silhouette is taken: a segment through the inner octagon enters the
+    // octagon itself far deeper than the touch tolerance, whatever the rounding.
+    private const float SILHOUETTE_INSET = 1e-3f;
     // A corner chamfer at tan(22.5 deg) makes each octagon side tangent to the radius circle.
     private static readonly float Chamfer = MathF.Sqrt(2f) - 1f;
 
     private readonly Vector2[] _vertices;
+    private readonly Vector2[] _innerVertices;
     private readonly Vector2[] _normals;
     private readonly float[] _offsets;
     // The same sides' normals as two columns, eight to an obstacle: its eight sides are clipped against at once.
@@ -49,6 +53,7 @@ internal sealed class InflatedObstacles
     {
         Count = obstacles.Length;
         _vertices = new Vector2[Count * CORNERS];
+        _innerVertices = new Vector2[Count * CORNERS];
         _normals = new Vector2[Count * CORNERS];
         _offsets = new float[Count * CORNERS];
         _normalX = new float[Count * CORNERS];
@@ -195,6 +200,81 @@ internal sealed class InflatedObstacles
         return false;
     }
 
+    /// <summary>
+    /// The two corners that bound the obstacle's inner octagon (its sides moved in by the inset) as seen from
+    /// <paramref name="p"/>: the right one, then the left one counter-clockwise from it. A segment from p that passes
+    /// strictly between them and ends beyond the line through them enters the octagon. False when p is not clear of
+    /// the inner octagon.
+    /// </summary>
+    public bool Silhouette(int obstacle, Vector2 p, out Vector2 right, out Vector2 left)
+    {
+        var at = (nuint)(obstacle * CORNERS);
+        var facing = Vector256.GreaterThan(Load(_normalX, at) * Vector256.Create(p.X) + Load(_normalZ, at) * Vector256.Create(p.Y),
+            Load(_offsets, at) - Vector256.Create(SILHOUETTE_INSET)).ExtractMostSignificantBits();
+        // Bit k of `before` says whether the side ending at corner k faces p; the corners where that changes bound it.
+        var before = ((facing << 1) | (facing >> (CORNERS - 1))) & 0xFFu;
+        var last = before & ~facing;
+        var first = facing & ~before;
+        if (BitOperations.PopCount(last) != 1 || BitOperations.PopCount(first) != 1)
+        {
+            right = left = default;
+            return false;
+        }
+        right = _innerVertices[obstacle * CORNERS + BitOperations.TrailingZeroCount(last)];
+        left = _innerVertices[obstacle * CORNERS + BitOperations.TrailingZeroCount(first)];
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="nearest"/> with the obstacles whose bounds lie nearest <paramref name="p"/>, nearest
+    /// first, and gives how many there are (fewer when there are fewer obstacles).
+    /// </summary>
+    public int Nearest(Vector2 p, Span<int> nearest)
+    {
+        Span<float> distance = stackalloc float[nearest.Length];
+        Span<float> lanes = stackalloc float[Vector256<float>.Count];
+        var count = 0;
+        var worst = float.PositiveInfinity;
+        var x = Vector256.Create(p.X);
+        var z = Vector256.Create(p.Y);
+        for (var o = 0; o < Count; o += Vector256<float>.Count)
+        {
+            var at = (nuint)o;
+            // Padding lanes come out NaN and fail the comparison.
+            var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(_minX, at) - x, x - Load(_maxX, at)));
+            var dz = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(_minZ, at) - z, z - Load(_maxZ, at)));
+            var d = dx * dx + dz * dz;
+            var bits = Vector256.LessThan(d, Vector256.Create(worst)).ExtractMostSignificantBits() & LanesBelow(Count - o);
+            if (bits == 0)
+            {
+                continue;
+            }
+            d.StoreUnsafe(ref lanes[0]);
+            while (bits != 0)
+            {
+                var lane = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                if (lanes[lane] >= worst)
+                {
+                    continue;
+                }
+                var i = count < nearest.Length ? count++ : count - 1;
+                for (; i > 0 && distance[i - 1] > lanes[lane]; i--)
+                {
+                    distance[i] = distance[i - 1];
+                    nearest[i] = nearest[i - 1];
+                }
+                distance[i] = lanes[lane];
+                nearest[i] = o + lane;
+                if (count == nearest.Length)
+                {
+                    worst = distance[count - 1];
+                }
+            }
+        }
+        return count;
+    }
+
     /// <summary>The obstacles' indices in the order of their centres along a Z-order curve over the ground.</summary>
     private static int[] GroundOrder(ReadOnlySpan<NavObstacle> obstacles)
     {
@@ -226,6 +306,8 @@ internal sealed class InflatedObstacles
         v = (v | (v << 2)) & 0x33333333;
         return (v | (v << 1)) & 0x55555555;
     }
+
+    private static uint LanesBelow(int lanes) => lanes >= Vector256<float>.Count ? 0xFFu : (1u << lanes) - 1;
 
     private static uint LaneBit(int lane) => (uint)lane < (uint)Vector256<float>.Count ? 1u << lane : 0u;
 
@@ -321,6 +403,13 @@ internal sealed class InflatedObstacles
             _normals[first + k] = n;
             _offsets[first + k] = Vector2.Dot(n, a);
             (_normalX[first + k], _normalZ[first + k]) = (n.X, n.Y);
+        }
+        for (var k = 0; k < CORNERS; k++)
+        {
+            // The point the inset of both sides through a corner meet at (unit normals, so this is exact).
+            var before = _normals[first + (k + CORNERS - 1) % CORNERS];
+            var after = _normals[first + k];
+            _innerVertices[first + k] = _vertices[first + k] - SILHOUETTE_INSET * (before + after) / (1f + Vector2.Dot(before, after));
         }
         _minX[index] = min.X;
         _minZ[index] = min.Y;

@@ -20,6 +20,8 @@ internal sealed class PathSearch
     private int _query;
     private Vector2[] _position = [];
     private readonly StartEdges _start = new();
+    private readonly Shadows _startShadows = new();
+    private readonly Shadows _goalShadows = new();
 
     /// <summary>
     /// Searches from <paramref name="start"/> to <paramref name="goal"/>. A start on link <paramref name="startLink"/>
@@ -45,6 +47,7 @@ internal sealed class PathSearch
         _heapCount = 0;
 
         _start.Clear();
+        _goalShadows.Cast(obstacles, goal);
         if (startLink >= 0)
         {
             // The way along the link to each end needs no check: the link crosses whatever lies between.
@@ -56,11 +59,19 @@ internal sealed class PathSearch
         }
         else
         {
-            // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
+            _startShadows.Cast(obstacles, start);
+            if (!_startShadows.Hides(goal) && !obstacles.SegmentBlocked(start, goal))
+            {
+                _parent[goalNode] = startNode;
+                Write(path, startNode, goalNode, height);
+                return true;
+            }
+            // Every corner that the start could wrap around and that no near obstacle hides is a candidate edge,
+            // checked only if the search takes it.
             AddStartEdges(graph.Lanes, start, goal);
             for (var v = graph.ObstacleNodeCount; v < nodes; v++)
             {
-                if (graph.IsConnected(v))
+                if (graph.IsConnected(v) && !_startShadows.Hides(_position[v]))
                 {
                     var p = _position[v];
                     var g = Vector2.Distance(start, p);
@@ -102,7 +113,8 @@ internal sealed class PathSearch
             // edges that turn its way.
             var arrival = here - _position[e.Parent];
             var turnSign = e.Side == SurfaceGraph.LEFT ? 1f : -1f;
-            if (!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
+            if ((!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
+                && !_goalShadows.Hides(here))
             {
                 Push(new Entry(e.G + toGoal.Length(), e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
             }
@@ -213,6 +225,10 @@ internal sealed class PathSearch
             {
                 var lane = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
+                if (_startShadows.Hides(_position[i + lane]))
+                {
+                    continue;
+                }
                 var side = ((leftBits >> lane) & 1) != 0 ? SurfaceGraph.LEFT : SurfaceGraph.RIGHT;
                 _start.Add(fLanes[lane], gLanes[lane], i + lane, side);
             }

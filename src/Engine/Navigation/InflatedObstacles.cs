@@ -227,52 +227,79 @@ internal sealed class InflatedObstacles
 
     /// <summary>
     /// Fills <paramref name="nearest"/> with the obstacles whose bounds lie nearest <paramref name="p"/>, nearest
-    /// first, and gives how many there are (fewer when there are fewer obstacles).
+    /// first, and gives how many there are (fewer when there are fewer obstacles). The run nearest p is looked at
+    /// first, then only the runs nearer than the farthest obstacle kept so far.
     /// </summary>
     public int Nearest(Vector2 p, Span<int> nearest)
     {
-        Span<float> distance = stackalloc float[nearest.Length];
-        Span<float> lanes = stackalloc float[Vector256<float>.Count];
-        var count = 0;
-        var worst = float.PositiveInfinity;
+        var runs = (Count + Vector256<float>.Count - 1) / Vector256<float>.Count;
+        Span<float> runDistance = stackalloc float[_runMinX.Length];
         var x = Vector256.Create(p.X);
         var z = Vector256.Create(p.Y);
-        for (var o = 0; o < Count; o += Vector256<float>.Count)
+        for (var r = 0; r < _runMinX.Length; r += Vector256<float>.Count)
         {
-            var at = (nuint)o;
-            // Padding lanes come out NaN and fail the comparison.
-            var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(_minX, at) - x, x - Load(_maxX, at)));
-            var dz = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(_minZ, at) - z, z - Load(_maxZ, at)));
-            var d = dx * dx + dz * dz;
-            var bits = Vector256.LessThan(d, Vector256.Create(worst)).ExtractMostSignificantBits() & LanesBelow(Count - o);
-            if (bits == 0)
+            BoundsDistance(_runMinX, _runMinZ, _runMaxX, _runMaxZ, (nuint)r, x, z).StoreUnsafe(ref runDistance[r]);
+        }
+        var closest = 0;
+        for (var r = 1; r < runs; r++)
+        {
+            closest = runDistance[r] < runDistance[closest] ? r : closest;
+        }
+        var kept = new NearestKept(nearest, stackalloc float[nearest.Length]);
+        for (var r = -1; r < runs; r++)
+        {
+            var run = r < 0 ? closest : r;
+            if (r == closest || (r >= 0 && !(runDistance[run] < kept.Worst)))
             {
                 continue;
             }
-            d.StoreUnsafe(ref lanes[0]);
+            var o = run * Vector256<float>.Count;
+            var d = BoundsDistance(_minX, _minZ, _maxX, _maxZ, (nuint)o, x, z);
+            var bits = Vector256.LessThan(d, Vector256.Create(kept.Worst)).ExtractMostSignificantBits() & LanesBelow(Count - o);
             while (bits != 0)
             {
                 var lane = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                if (lanes[lane] >= worst)
-                {
-                    continue;
-                }
-                var i = count < nearest.Length ? count++ : count - 1;
-                for (; i > 0 && distance[i - 1] > lanes[lane]; i--)
-                {
-                    distance[i] = distance[i - 1];
-                    nearest[i] = nearest[i - 1];
-                }
-                distance[i] = lanes[lane];
-                nearest[i] = o + lane;
-                if (count == nearest.Length)
-                {
-                    worst = distance[count - 1];
-                }
+                kept.Offer(o + lane, d.GetElement(lane));
             }
         }
-        return count;
+        return kept.Count;
+    }
+
+    // The squared distances from the point to eight boxes from `at`.
+    private static Vector256<float> BoundsDistance(float[] minX, float[] minZ, float[] maxX, float[] maxZ, nuint at,
+        Vector256<float> x, Vector256<float> z)
+    {
+        var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minX, at) - x, x - Load(maxX, at)));
+        var dz = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minZ, at) - z, z - Load(maxZ, at)));
+        return dx * dx + dz * dz;
+    }
+
+    // The nearest obstacles offered so far, nearest first, at most as many as the span holds.
+    private ref struct NearestKept(Span<int> obstacles, Span<float> distances)
+    {
+        private readonly Span<int> _obstacles = obstacles;
+        private readonly Span<float> _distances = distances;
+
+        public int Count { get; private set; }
+
+        public readonly float Worst => Count < _obstacles.Length ? float.PositiveInfinity : _distances[Count - 1];
+
+        public void Offer(int obstacle, float distance)
+        {
+            if (!(distance < Worst))
+            {
+                return;
+            }
+            var i = Count < _obstacles.Length ? Count++ : Count - 1;
+            for (; i > 0 && _distances[i - 1] > distance; i--)
+            {
+                _distances[i] = _distances[i - 1];
+                _obstacles[i] = _obstacles[i - 1];
+            }
+            _distances[i] = distance;
+            _obstacles[i] = obstacle;
+        }
     }
 
     /// <summary>The obstacles' indices in the order of their centres along a Z-order curve over the ground.</summary>

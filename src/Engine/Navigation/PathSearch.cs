@@ -15,8 +15,7 @@ internal sealed class PathSearch
     private int[] _parent = [];
     private int[] _touched = [];
     private int[] _closed = [];
-    private Entry[] _heap = new Entry[256];
-    private int _heapCount;
+    private readonly ArrivalQueue _queue = new();
     private int _query;
     private Vector2[] _position = [];
     private readonly StartEdges _start = new();
@@ -44,7 +43,7 @@ internal sealed class PathSearch
             Array.Clear(_closed);
             _query = 1;
         }
-        _heapCount = 0;
+        _queue.Clear();
 
         _start.Clear();
         _goalShadows.Cast(obstacles, goal);
@@ -54,7 +53,7 @@ internal sealed class PathSearch
             for (var v = graph.LinkNode(startLink); v <= graph.LinkNode(startLink) + 1; v++)
             {
                 var g = Vector2.Distance(start, _position[v]);
-                Push(new Entry(g + Vector2.Distance(_position[v], goal), g, v, startNode, SurfaceGraph.FREE, true));
+                _queue.Push(g + Vector2.Distance(_position[v], goal), new Arrival(g, v, startNode, SurfaceGraph.FREE, true));
             }
         }
         else
@@ -116,7 +115,7 @@ internal sealed class PathSearch
             if ((!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
                 && !_goalShadows.Hides(here))
             {
-                Push(new Entry(e.G + toGoal.Length(), e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
+                _queue.Push(e.G + toGoal.Length(), new Arrival(e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
             }
             int lo, hi;
             if (!obstacleNode)
@@ -150,7 +149,7 @@ internal sealed class PathSearch
                 }
                 _touched[w] = _query;
                 _g[w] = g;
-                Push(new Entry(g + Vector2.Distance(_position[w], goal), g, w, v, edgeSide[k], true));
+                _queue.Push(g + Vector2.Distance(_position[w], goal), new Arrival(g, w, v, edgeSide[k], true));
             }
         }
         return false;
@@ -164,12 +163,12 @@ internal sealed class PathSearch
     }
 
     // The cheaper of the queue's front and the best start edge.
-    private bool Next(int startNode, out Entry entry)
+    private bool Next(int startNode, out Arrival entry)
     {
         var startF = _start.BestF;
-        if (_heapCount > 0 && _heap[0].F <= startF)
+        if (_queue.Count > 0 && _queue.FrontEstimate <= startF)
         {
-            entry = Pop();
+            entry = _queue.Pop();
             return true;
         }
         if (float.IsPositiveInfinity(startF))
@@ -177,8 +176,8 @@ internal sealed class PathSearch
             entry = default;
             return false;
         }
-        var (f, g, node, side) = _start.TakeBest();
-        entry = new Entry(f, g, node, startNode, side, false);
+        var (g, node, side) = _start.TakeBest();
+        entry = new Arrival(g, node, startNode, side, false);
         return true;
     }
 
@@ -265,91 +264,5 @@ internal sealed class PathSearch
                 break;
             }
         }
-    }
-
-    private void Push(Entry entry)
-    {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 2;
-            if (_heap[parent].F <= entry.F)
-            {
-                break;
-            }
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = entry;
-    }
-
-    private Entry Pop()
-    {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
-        if (_heapCount > 0)
-        {
-            SiftDown(0, last);
-        }
-        return top;
-    }
-
-    // A four-way heap: half the depth of a binary one, and the four children share a cache line.
-    private void SiftDown(int i, Entry entry)
-    {
-        while (true)
-        {
-            var first = 4 * i + 1;
-            if (first >= _heapCount)
-            {
-                break;
-            }
-            var child = first;
-            var least = _heap[first].F;
-            var end = Math.Min(first + 4, _heapCount);
-            for (var c = first + 1; c < end; c++)
-            {
-                if (_heap[c].F < least)
-                {
-                    least = _heap[c].F;
-                    child = c;
-                }
-            }
-            if (least >= entry.F)
-            {
-                break;
-            }
-            _heap[i] = _heap[child];
-            i = child;
-        }
-        _heap[i] = entry;
-    }
-
-    /// <summary>
-    /// A queued arrival at a node, 16 bytes: Side is where the node's octagon lies relative to the arriving edge, and
-    /// an unverified arrival's edge has yet to be checked for obstacles.
-    /// </summary>
-    private readonly struct Entry
-    {
-        private readonly int _info;
-
-        public Entry(float f, float g, int node, int parent, byte side, bool verified)
-        {
-            F = f;
-            G = g;
-            Node = node;
-            _info = (parent << 3) | (side << 1) | (verified ? 1 : 0);
-        }
-
-        public float F { get; }
-        public float G { get; }
-        public int Node { get; }
-        public int Parent => _info >> 3;
-        public byte Side => (byte)((_info >> 1) & 3);
-        public bool Verified => (_info & 1) != 0;
     }
 }

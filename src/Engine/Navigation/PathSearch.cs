@@ -98,11 +98,6 @@ internal sealed class PathSearch
             }
             _closed[v] = _query;
             _parent[v] = e.Parent;
-            if (v == goalNode)
-            {
-                Write(path, startNode, goalNode, height);
-                return true;
-            }
 
             var here = _position[v];
             var obstacleNode = graph.IsObstacleNode(v);
@@ -112,10 +107,14 @@ internal sealed class PathSearch
             // edges that turn its way.
             var arrival = here - _position[e.Parent];
             var turnSign = e.Side == SurfaceGraph.LEFT ? 1f : -1f;
+            // Going straight on to the goal keeps this corner's estimate, the least of all, so no way there is
+            // shorter: if the line is clear the search is done.
             if ((!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
-                && !_goalShadows.Hides(here))
+                && !_goalShadows.Hides(here) && !obstacles.SegmentBlocked(here, goal, graph.OwnerOf(v), -1))
             {
-                _queue.Push(e.G + toGoal.Length(), new Arrival(e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
+                _parent[goalNode] = v;
+                Write(path, startNode, goalNode, height);
+                return true;
             }
             int lo, hi;
             if (!obstacleNode)

@@ -11,10 +11,8 @@ namespace Mousehole.Engine.Navigation;
 /// </summary>
 internal sealed class PathSearch
 {
-    private float[] _g = [];
+    private Reached[] _reached = [];
     private int[] _parent = [];
-    private int[] _touched = [];
-    private int[] _closed = [];
     private readonly ArrivalQueue _queue = new();
     private int _query;
     private Vector2[] _position = [];
@@ -39,8 +37,7 @@ internal sealed class PathSearch
         if (++_query == int.MaxValue)
         {
             // Stamps are about to repeat: start them over.
-            Array.Clear(_touched);
-            Array.Clear(_closed);
+            Array.Clear(_reached);
             _query = 1;
         }
         _queue.Clear();
@@ -87,7 +84,8 @@ internal sealed class PathSearch
         while (Next(startNode, out var e))
         {
             var v = e.Node;
-            if (_closed[v] == _query || (_touched[v] == _query && e.G > _g[v]))
+            ref var reached = ref _reached[v];
+            if (reached.Query == _query && e.G > reached.G)
             {
                 continue;
             }
@@ -96,7 +94,7 @@ internal sealed class PathSearch
             {
                 continue;
             }
-            _closed[v] = _query;
+            reached = new Reached(_query, Reached.SETTLED);
             _parent[v] = e.Parent;
 
             var here = _position[v];
@@ -132,7 +130,9 @@ internal sealed class PathSearch
             for (var k = lo; k < hi; k++)
             {
                 var w = edgeTo[k];
-                if (_closed[w] == _query || (obstacleNode && !TurnsTowards(arrival, _position[w] - here, turnSign)))
+                var g = e.G + edgeCost[k];
+                ref var there = ref _reached[w];
+                if ((there.Query == _query && g >= there.G) || (obstacleNode && !TurnsTowards(arrival, _position[w] - here, turnSign)))
                 {
                     continue;
                 }
@@ -141,13 +141,7 @@ internal sealed class PathSearch
                 {
                     continue;
                 }
-                var g = e.G + edgeCost[k];
-                if (_touched[w] == _query && g >= _g[w])
-                {
-                    continue;
-                }
-                _touched[w] = _query;
-                _g[w] = g;
+                there = new Reached(_query, g);
                 _queue.Push(g + Vector2.Distance(_position[w], goal), new Arrival(g, w, v, edgeSide[k], true));
             }
         }
@@ -235,12 +229,10 @@ internal sealed class PathSearch
 
     private void Prepare(int size)
     {
-        if (_g.Length < size)
+        if (_reached.Length < size)
         {
-            _g = new float[size];
+            _reached = new Reached[size];
             _parent = new int[size];
-            _touched = new int[size];
-            _closed = new int[size];
             _query = 0;
         }
     }
@@ -263,5 +255,14 @@ internal sealed class PathSearch
                 break;
             }
         }
+    }
+
+    /// <summary>
+    /// The shortest way to a node found so far in the query of that number; a settled node's is below every length,
+    /// so nothing queued for it later is taken.
+    /// </summary>
+    private readonly record struct Reached(int Query, float G)
+    {
+        public const float SETTLED = -1f;
     }
 }

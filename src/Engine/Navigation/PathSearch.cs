@@ -107,8 +107,8 @@ internal sealed class PathSearch
             var turnSign = e.Side == SurfaceGraph.LEFT ? 1f : -1f;
             // Going straight on to the goal keeps this corner's estimate, the least of all, so no way there is
             // shorter: if the line is clear the search is done.
-            if ((!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
-                && !_goalShadows.Hides(here) && !obstacles.SegmentBlocked(here, goal, graph.OwnerOf(v), -1))
+            if (MayFinish(graph, v, e.Side, arrival, toGoal) && !_goalShadows.Hides(here)
+                && !obstacles.SegmentBlocked(here, goal, graph.OwnerOf(v), -1))
             {
                 _parent[goalNode] = v;
                 Write(path, startNode, goalNode, height);
@@ -142,11 +142,25 @@ internal sealed class PathSearch
                     continue;
                 }
                 there = new Reached(_query, g);
-                _queue.Push(g + Vector2.Distance(_position[w], goal), new Arrival(g, w, v, edgeSide[k], true));
+                var side = edgeSide[k];
+                var at = _position[w];
+                // A corner with no edge on this side could only go on to the goal; if it cannot, it is not queued
+                // (but stays reached, so no longer way to it is queued either).
+                if (!graph.HasEdges(w, side) && !MayFinish(graph, w, side, at - here, goal - at))
+                {
+                    continue;
+                }
+                _queue.Push(g + Vector2.Distance(at, goal), new Arrival(g, w, v, side, true));
             }
         }
         return false;
     }
+
+    // Whether a node reached along `arrival` with its octagon on `side` may go straight on to the goal: a corner only
+    // along a line tangent on that side that turns its way.
+    private static bool MayFinish(SurfaceGraph graph, int node, byte side, Vector2 arrival, Vector2 toGoal) =>
+        !graph.IsObstacleNode(node)
+        || (graph.TangentSide(node, toGoal) == side && TurnsTowards(arrival, toGoal, side == SurfaceGraph.LEFT ? 1f : -1f));
 
     /// <summary>Whether going on along <paramref name="leave"/> turns left (sign 1) or right (-1) from <paramref name="arrive"/>, or keeps straight on.</summary>
     private static bool TurnsTowards(Vector2 arrive, Vector2 leave, float sign)

@@ -201,7 +201,7 @@ public sealed class PhysicsWorld
             }
         }
         Array.Clear(_bodyWalk, 0, count);
-        _triggers.Update(_colliders, _moving);
+        _triggers.Update(_colliders, _moving, _movingBounds, _movingShapes);
     }
 
     private void Integrate(Rigidbody body, float dt)

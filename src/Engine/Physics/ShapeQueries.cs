@@ -60,9 +60,16 @@ internal static class ShapeQueries
 
     private static bool RoundedBox(in WorldShape a, in WorldShape box, out Vector3 normal, out float depth)
     {
+        // Turning by the identity changes no bit of a vector, so the level's unturned boxes skip the turns.
+        var turned = box.Rotation != Quaternion.Identity;
         var inverse = Quaternion.Conjugate(box.Rotation);
-        var la = Vector3.Transform(a.A - box.Center, inverse);
-        var lb = Vector3.Transform(a.B - box.Center, inverse);
+        var la = a.A - box.Center;
+        var lb = a.B - box.Center;
+        if (turned)
+        {
+            la = Vector3.Transform(la, inverse);
+            lb = Vector3.Transform(lb, inverse);
+        }
         var half = box.Half;
         // Alternate between the nearest box point and the nearest segment point; it settles in a few rounds. A
         // sphere's segment is one point, which needs none.
@@ -82,7 +89,11 @@ internal static class ShapeQueries
         if (distance > EPSILON)
         {
             depth = a.Radius - distance;
-            normal = Vector3.Transform(d / distance, box.Rotation);
+            normal = d / distance;
+            if (turned)
+            {
+                normal = Vector3.Transform(normal, box.Rotation);
+            }
             return depth > 0f;
         }
         // The segment's point is inside the box: leave through the nearest face.
@@ -102,7 +113,7 @@ internal static class ShapeQueries
             (axis, depth, sign) = (Vector3.UnitZ, gap.Z, p.Z >= 0f ? 1f : -1f);
         }
         depth += a.Radius;
-        normal = Vector3.Transform(axis * sign, box.Rotation);
+        normal = turned ? Vector3.Transform(axis * sign, box.Rotation) : axis * sign;
         return true;
     }
 

@@ -14,12 +14,23 @@ internal sealed class TriggerTracker
     private readonly List<ColliderPair> _active = [];
     private readonly List<ColliderPair> _entered = [];
     private readonly List<(ColliderPair Pair, bool Entered)> _events = [];
+    // The colliders on bodies near the trigger being tested.
+    private int[] _near = [];
     private int _stamp;
     private bool _dispatching;
 
-    public void Update(List<Collider> all, List<Collider> moving)
+    /// <summary>
+    /// Finds this step's overlaps and reports what changed. <paramref name="movingShapes"/> holds the placed shapes
+    /// of <paramref name="moving"/>, and <paramref name="movingBounds"/> their bounds: a static trigger asks those for
+    /// the few colliders near it.
+    /// </summary>
+    public void Update(List<Collider> all, List<Collider> moving, MovingBounds movingBounds, WorldShape[] movingShapes)
     {
         _stamp++;
+        if (_near.Length < moving.Count)
+        {
+            _near = new int[Math.Max(moving.Count, _near.Length * 2)];
+        }
         foreach (var trigger in all)
         {
             if (!trigger.IsTrigger)
@@ -27,24 +38,22 @@ internal sealed class TriggerTracker
                 continue;
             }
             var shape = trigger.Shape;
-            foreach (var other in trigger.AttachedBody is null ? moving : all)
+            if (trigger.AttachedBody is null)
             {
-                if (other == trigger || (other.AttachedBody is not null && other.AttachedBody == trigger.AttachedBody))
+                var count = movingBounds.Overlapping(shape.Min, shape.Max, movingShapes, _near);
+                for (var n = 0; n < count; n++)
                 {
-                    continue;
+                    var i = _near[n];
+                    Meet(trigger, shape, moving[i], movingShapes[i]);
                 }
-                // The shapes first: most pairs are far apart, and that needs no look-up.
-                if (!ShapeQueries.Overlaps(shape, other.Shape) || trigger.Ignores(other))
+                continue;
+            }
+            foreach (var other in all)
+            {
+                if (other.AttachedBody != trigger.AttachedBody)
                 {
-                    continue;
+                    Meet(trigger, shape, other, other.Shape);
                 }
-                var pair = ColliderPair.Of(trigger, other);
-                ref var stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
-                if (!known)
-                {
-                    _entered.Add(pair);
-                }
-                stamp = _stamp;
             }
         }
         var kept = 0;
@@ -69,6 +78,22 @@ internal sealed class TriggerTracker
         }
         _entered.Clear();
         Dispatch();
+    }
+
+    private void Meet(Collider trigger, in WorldShape shape, Collider other, in WorldShape otherShape)
+    {
+        // The shapes first: most pairs are far apart, and that needs no look-up.
+        if (!ShapeQueries.Overlaps(shape, otherShape) || trigger.Ignores(other))
+        {
+            return;
+        }
+        var pair = ColliderPair.Of(trigger, other);
+        ref var stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
+        if (!known)
+        {
+            _entered.Add(pair);
+        }
+        stamp = _stamp;
     }
 
     /// <summary>Ends every overlap of a collider that left the world.</summary>

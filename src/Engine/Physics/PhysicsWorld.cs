@@ -39,6 +39,8 @@ public sealed class PhysicsWorld
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
     private readonly MovingBounds _movingBounds = new();
+    // Whether the moving bounds hold the colliders now on bodies, so that a step only mends their order.
+    private bool _movingBoundsCurrent;
     // The body being moved: its solid shapes and the static shapes near its path.
     private WorldShape[] _ownShapes = new WorldShape[4];
     private Collider[] _ownColliders = new Collider[4];
@@ -298,7 +300,7 @@ public sealed class PhysicsWorld
         {
             _movingCandidates = new int[_moving.Count];
         }
-        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingShapes, _movingCandidates);
+        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingCandidates);
     }
 
     private void PushOut(Rigidbody body, int ownCount, ref Vector3 offset, ref Vector3 velocity)
@@ -311,7 +313,7 @@ public sealed class PhysicsWorld
                 for (var c = 0; c < _candidateCount; c++)
                 {
                     var other = _candidates[c];
-                    if (BoundsOverlap(_ownShapes[k], offset, _staticShapes[other]) && ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[other], out var normal, out var depth)
+                    if (ShapeQueries.Penetration(_ownShapes[k], offset, _staticShapes[other], out var normal, out var depth)
                         && depth >= CONTACT_SLOP && !_ownColliders[k].Ignores(_staticSolid[other]))
                     {
                         offset += normal * depth;
@@ -338,8 +340,8 @@ public sealed class PhysicsWorld
             var other = _moving[i];
             var otherBody = other.AttachedBody;
             ref readonly var shape = ref _movingShapes[i];
-            if (other.IsTrigger || otherBody == body || !BoundsOverlap(own, offset, shape)
-                || !ShapeQueries.Penetration(own.Moved(offset), shape, out var normal, out var depth) || depth < CONTACT_SLOP
+            if (other.IsTrigger || otherBody == body
+                || !ShapeQueries.Penetration(own, offset, shape, out var normal, out var depth) || depth < CONTACT_SLOP
                 || ownCollider.Ignores(other))
             {
                 continue;
@@ -370,7 +372,15 @@ public sealed class PhysicsWorld
         {
             _movingShapes[i] = _moving[i].Shape;
         }
-        _movingBounds.Set(_movingShapes, _moving.Count);
+        if (_movingBoundsCurrent)
+        {
+            _movingBounds.Refresh(_movingShapes);
+        }
+        else
+        {
+            _movingBounds.Set(_movingShapes, _moving.Count);
+            _movingBoundsCurrent = true;
+        }
     }
 
     private void RefreshMoving(Rigidbody body)
@@ -384,14 +394,6 @@ public sealed class PhysicsWorld
                 _movingBounds.Update(i, _movingShapes[i]);
             }
         }
-    }
-
-    private static bool BoundsOverlap(in WorldShape own, Vector3 offset, in WorldShape other)
-    {
-        var min = own.Min + offset;
-        var max = own.Max + offset;
-        return min.X <= other.Max.X && other.Min.X <= max.X && min.Y <= other.Max.Y && other.Min.Y <= max.Y
-            && min.Z <= other.Max.Z && other.Min.Z <= max.Z;
     }
 
     private static void RemoveApproach(ref Vector3 velocity, Vector3 normal)
@@ -506,6 +508,7 @@ public sealed class PhysicsWorld
     {
         _static.Clear();
         _moving.Clear();
+        _movingBoundsCurrent = false;
         foreach (var collider in _colliders)
         {
             if (collider.AttachedBody is null)

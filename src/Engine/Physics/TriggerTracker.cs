@@ -40,7 +40,7 @@ internal sealed class TriggerTracker
             var shape = trigger.Shape;
             if (trigger.AttachedBody is null)
             {
-                var count = movingBounds.Overlapping(shape.Min, shape.Max, movingShapes, _near);
+                var count = movingBounds.Overlapping(shape.Min, shape.Max, _near);
                 for (var n = 0; n < count; n++)
                 {
                     var i = _near[n];

@@ -25,18 +25,28 @@ public sealed class MovingBoundsTests
 
         for (var round = 0; round < 400; round++)
         {
-            // One shape moves, as a body does when it is stepped or pushed: often a little, now and then far.
-            var moved = random.Next(shapes.Length);
-            var step = random.Next(4) == 0 ? Point(12f) : Point(0.8f);
-            shapes[moved] = WorldShape.Rounded(shapes[moved].A + step, shapes[moved].B + step, shapes[moved].Radius);
-            bounds.Update(moved, shapes[moved]);
+            // One shape moves, as a body does when it is stepped or pushed: often a little, now and then far. Every
+            // tenth round all of them have moved, as between two steps, and the bounds are taken again.
+            if (round % 10 == 9)
+            {
+                for (var i = 0; i < shapes.Length; i++) shapes[i] = Moved(shapes[i], random.Next(8) == 0 ? Point(6f) : Point(0.8f));
+                bounds.Refresh(shapes);
+            }
+            else
+            {
+                var moved = random.Next(shapes.Length);
+                shapes[moved] = Moved(shapes[moved], random.Next(4) == 0 ? Point(12f) : Point(0.8f));
+                bounds.Update(moved, shapes[moved]);
+            }
 
             var corner = Point(10f);
             var box = WorldShape.Rounded(corner, corner + Point(3f), 0.1f);
-            var count = bounds.Overlapping(box.Min, box.Max, shapes, found);
+            var count = bounds.Overlapping(box.Min, box.Max, found);
 
             var expected = Enumerable.Range(0, shapes.Length).Where(i => box.BoundsOverlap(shapes[i])).ToArray();
             Assert.Equal(expected, found[..count]);
         }
     }
+
+    private static WorldShape Moved(in WorldShape shape, Vector3 step) => WorldShape.Rounded(shape.A + step, shape.B + step, shape.Radius);
 }

@@ -236,8 +236,15 @@ public sealed class PhysicsWorld
         GatherCandidates(ownCount, travel);
         // Each sub-step moves at most half the body's thinnest extent, so a wall is met before it is crossed. The
         // body's shapes are moved by the running offset; its transform is written once at the end.
-        var steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MathF.Max(thickness * 0.5f, 1e-3f)), 1, MAX_SUBSTEPS);
-        var part = travel / steps;
+        var reach = MathF.Max(thickness * 0.5f, 1e-3f);
+        var steps = 1;
+        var part = travel;
+        // A travel well within one reach (a body at rest, or walking) is one sub-step, found without the root.
+        if (!(travel.LengthSquared() < reach * reach * 0.98f))
+        {
+            steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / reach), 1, MAX_SUBSTEPS);
+            part = travel / steps;
+        }
         var offset = Vector3.Zero;
         for (var s = 0; s < steps; s++)
         {

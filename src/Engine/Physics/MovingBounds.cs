@@ -5,13 +5,18 @@ namespace Mousehole.Engine.Physics;
 /// <summary>
 /// The bounds of the colliders on bodies, kept in order of their lowest x as the bodies move (sort and sweep): a
 /// body finds the few others near it by a binary search and a short walk instead of testing every one of them.
-/// The bounds are stored in that order, so the walk reads them one after another.
+/// The bounds are stored in that order, so the walk reads them one after another. The few shapes much wider than
+/// the rest (a cat beside mice, a long capsule lying down) are tested one by one, so that the walk starts only as
+/// far back as the widest of the others reaches.
 /// </summary>
 internal sealed class MovingBounds
 {
+    private const float WIDE = 1f;
+
     private struct Entry
     {
         public int Index;
+        public bool Wide;
         public Vector3 Min;
         public Vector3 Max;
     }
@@ -20,8 +25,11 @@ internal sealed class MovingBounds
     private Entry[] _entries = [];
     private int[] _place = [];
     private int _count;
-    // The widest shape along x: a shape starting this far left of a box may still reach into it.
-    private float _widest;
+    // The shapes wider than WIDE along x, in no order.
+    private int[] _wide = [];
+    private int _wideCount;
+    // The widest of the other shapes along x: one starting this far left of a box may still reach into it.
+    private float _reach;
 
     /// <summary>Takes the bounds of <paramref name="count"/> shapes, sorted afresh.</summary>
     public void Set(WorldShape[] shapes, int count)
@@ -31,12 +39,13 @@ internal sealed class MovingBounds
             var size = Math.Max(count, _entries.Length * 2);
             _entries = new Entry[size];
             _place = new int[size];
+            _wide = new int[size];
         }
-        _widest = 0f;
+        _reach = 0f;
+        _wideCount = 0;
         for (var i = 0; i < count; i++)
         {
-            _entries[i] = new Entry { Index = i, Min = shapes[i].Min, Max = shapes[i].Max };
-            _widest = MathF.Max(_widest, shapes[i].Max.X - shapes[i].Min.X);
+            _entries[i] = Place(i, shapes[i]);
         }
         Array.Sort(_entries, 0, count, ByLowX.Instance);
         _count = count;
@@ -46,44 +55,17 @@ internal sealed class MovingBounds
         }
     }
 
-    /// <summary>
-    /// Takes the bounds of the same shapes again, each moved a little since: the last order is kept and mended,
-    /// which costs a step per shape when few have passed one another.
-    /// </summary>
-    public void Refresh(WorldShape[] shapes)
-    {
-        _widest = 0f;
-        for (var p = 0; p < _count; p++)
-        {
-            ref var entry = ref _entries[p];
-            ref readonly var shape = ref shapes[entry.Index];
-            entry.Min = shape.Min;
-            entry.Max = shape.Max;
-            _widest = MathF.Max(_widest, shape.Max.X - shape.Min.X);
-        }
-        for (var p = 1; p < _count; p++)
-        {
-            var entry = _entries[p];
-            var at = p;
-            for (; at > 0 && _entries[at - 1].Min.X > entry.Min.X; at--)
-            {
-                _entries[at] = _entries[at - 1];
-            }
-            _entries[at] = entry;
-        }
-        for (var p = 0; p < _count; p++)
-        {
-            _place[_entries[p].Index] = p;
-        }
-    }
-
     /// <summary>Moves shape <paramref name="index"/> to its new place in the order; bodies move a little at a time, so it moves a few places at most.</summary>
     public void Update(int index, in WorldShape shape)
     {
-        var entry = new Entry { Index = index, Min = shape.Min, Max = shape.Max };
-        var lowX = entry.Min.X;
-        _widest = MathF.Max(_widest, entry.Max.X - lowX);
         var p = _place[index];
+        if (_entries[p].Wide)
+        {
+            var at = Array.IndexOf(_wide, index, 0, _wideCount);
+            _wide[at] = _wide[--_wideCount];
+        }
+        var entry = Place(index, shape);
+        var lowX = entry.Min.X;
         for (; p > 0 && _entries[p - 1].Min.X > lowX; p--)
         {
             Put(p, _entries[p - 1]);
@@ -102,21 +84,54 @@ internal sealed class MovingBounds
     public int Overlapping(Vector3 min, Vector3 max, int[] found)
     {
         var count = 0;
-        for (var p = FirstFrom(min.X - _widest); p < _count && _entries[p].Min.X <= max.X; p++)
+        for (var p = FirstFrom(min.X - _reach); p < _count && _entries[p].Min.X <= max.X; p++)
         {
             ref readonly var entry = ref _entries[p];
-            if (min.X <= entry.Max.X && min.Y <= entry.Max.Y && entry.Min.Y <= max.Y && min.Z <= entry.Max.Z && entry.Min.Z <= max.Z)
+            if (!entry.Wide && min.X <= entry.Max.X && Across(entry, min, max))
             {
-                var index = entry.Index;
-                var at = count++;
-                for (; at > 0 && found[at - 1] > index; at--)
-                {
-                    found[at] = found[at - 1];
-                }
-                found[at] = index;
+                count = Add(found, count, entry.Index);
+            }
+        }
+        for (var w = 0; w < _wideCount; w++)
+        {
+            ref readonly var entry = ref _entries[_place[_wide[w]]];
+            if (min.X <= entry.Max.X && entry.Min.X <= max.X && Across(entry, min, max))
+            {
+                count = Add(found, count, entry.Index);
             }
         }
         return count;
+    }
+
+    // The entry for a shape's bounds; a wide one joins the wide list, and any other may widen the walk.
+    private Entry Place(int index, in WorldShape shape)
+    {
+        var width = shape.Max.X - shape.Min.X;
+        var wide = width > WIDE;
+        if (wide)
+        {
+            _wide[_wideCount++] = index;
+        }
+        else
+        {
+            _reach = MathF.Max(_reach, width);
+        }
+        return new Entry { Index = index, Wide = wide, Min = shape.Min, Max = shape.Max };
+    }
+
+    private static bool Across(in Entry entry, Vector3 min, Vector3 max) =>
+        min.Y <= entry.Max.Y && entry.Min.Y <= max.Y && min.Z <= entry.Max.Z && entry.Min.Z <= max.Z;
+
+    // Puts an index among those found so far, in increasing order.
+    private static int Add(int[] found, int count, int index)
+    {
+        var at = count;
+        for (; at > 0 && found[at - 1] > index; at--)
+        {
+            found[at] = found[at - 1];
+        }
+        found[at] = index;
+        return count + 1;
     }
 
     private sealed class ByLowX : IComparer<Entry>

@@ -38,6 +38,8 @@ public sealed class PhysicsWorld
     private readonly StaticBounds _staticBounds = new();
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
+    // Each one's placement count when its shape was copied there, to tell which have been placed anew since.
+    private int[] _movingPlacements = [];
     private readonly MovingBounds _movingBounds = new();
     // Whether the moving bounds hold the colliders now on bodies, so that a step only mends their order.
     private bool _movingBoundsCurrent;
@@ -374,19 +376,23 @@ public sealed class PhysicsWorld
         if (_movingShapes.Length < _moving.Count)
         {
             _movingShapes = new WorldShape[Math.Max(_moving.Count, _movingShapes.Length * 2)];
+            _movingPlacements = new int[_movingShapes.Length];
         }
-        for (var i = 0; i < _moving.Count; i++)
+        if (!_movingBoundsCurrent)
         {
-            _movingShapes[i] = _moving[i].Shape;
-        }
-        if (_movingBoundsCurrent)
-        {
-            _movingBounds.Refresh(_movingShapes);
-        }
-        else
-        {
+            for (var i = 0; i < _moving.Count; i++)
+            {
+                _movingShapes[i] = _moving[i].Shape;
+                _movingPlacements[i] = _moving[i].Placements;
+            }
             _movingBounds.Set(_movingShapes, _moving.Count);
             _movingBoundsCurrent = true;
+            return;
+        }
+        // Only the shapes placed anew since the last step (moved by the game, or resized) need their bounds again.
+        for (var i = 0; i < _moving.Count; i++)
+        {
+            RefreshMoving(_moving[i], i);
         }
     }
 
@@ -397,9 +403,19 @@ public sealed class PhysicsWorld
             var i = collider.MovingIndex;
             if (i < _moving.Count && _moving[i] == collider)
             {
-                _movingShapes[i] = collider.Shape;
-                _movingBounds.Update(i, _movingShapes[i]);
+                RefreshMoving(collider, i);
             }
+        }
+    }
+
+    private void RefreshMoving(Collider collider, int i)
+    {
+        var shape = collider.Shape;
+        if (collider.Placements != _movingPlacements[i])
+        {
+            _movingShapes[i] = shape;
+            _movingPlacements[i] = collider.Placements;
+            _movingBounds.Update(i, shape);
         }
     }
 

@@ -23,21 +23,16 @@ public sealed class MovingBoundsTests
         bounds.Set(shapes, shapes.Length);
         var found = new int[shapes.Length];
 
-        for (var round = 0; round < 400; round++)
+        for (var round = 0; round < 1000; round++)
         {
-            // One shape moves, as a body does when it is stepped or pushed: often a little, now and then far. Every
-            // tenth round all of them have moved, as between two steps, and the bounds are taken again.
-            if (round % 10 == 9)
-            {
-                for (var i = 0; i < shapes.Length; i++) shapes[i] = Moved(shapes[i], random.Next(8) == 0 ? Point(6f) : Point(0.8f));
-                bounds.Refresh(shapes);
-            }
-            else
-            {
-                var moved = random.Next(shapes.Length);
-                shapes[moved] = Moved(shapes[moved], random.Next(4) == 0 ? Point(12f) : Point(0.8f));
-                bounds.Update(moved, shapes[moved]);
-            }
+            // One shape moves, as a body does when it is stepped or pushed: often a little, now and then far; now and
+            // then it also grows longer or shorter, past the width where it is tested on its own.
+            var moved = random.Next(shapes.Length);
+            var step = random.Next(4) == 0 ? Point(12f) : Point(0.8f);
+            var (a, b) = (shapes[moved].A + step, shapes[moved].B + step);
+            if (random.Next(5) == 0) b = a + new Vector3(random.NextSingle() * 4f, 0f, 0f);
+            shapes[moved] = WorldShape.Rounded(a, b, shapes[moved].Radius);
+            bounds.Update(moved, shapes[moved]);
 
             var corner = Point(10f);
             var box = WorldShape.Rounded(corner, corner + Point(3f), 0.1f);
@@ -47,6 +42,4 @@ public sealed class MovingBoundsTests
             Assert.Equal(expected, found[..count]);
         }
     }
-
-    private static WorldShape Moved(in WorldShape shape, Vector3 step) => WorldShape.Rounded(shape.A + step, shape.B + step, shape.Radius);
 }

@@ -22,12 +22,12 @@ internal sealed class Shadows
     public void Cast(InflatedObstacles obstacles, Vector2 from)
     {
         _from = from;
-        var count = obstacles.Nearest(from, _nearest);
+        obstacles.Nearest(from, _nearest);
         Span<float> lanes = stackalloc float[8 * SHADOWS];
         lanes.Fill(float.NaN);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < SHADOWS; i++)
         {
-            if (!obstacles.Silhouette(_nearest[i], from, out var right, out var left))
+            if (_nearest[i] < 0 || !obstacles.Silhouette(_nearest[i], from, out var right, out var left))
             {
                 continue;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -27,14 +28,12 @@ internal sealed class ArrivalQueue
         Count = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Push(float estimate, Arrival arrival)
     {
         if (Count == _arrivals.Length)
         {
-            var estimates = Unused(_arrivals.Length * 2 + WAYS);
-            Array.Copy(_estimates, estimates, Count);
-            _estimates = estimates;
-            Array.Resize(ref _arrivals, _arrivals.Length * 2);
+            Grow();
         }
         var i = Count++;
         while (i > 0)
@@ -50,6 +49,14 @@ internal sealed class ArrivalQueue
         }
         _estimates[i] = estimate;
         _arrivals[i] = arrival;
+    }
+
+    private void Grow()
+    {
+        var estimates = Unused(_arrivals.Length * 2 + WAYS);
+        Array.Copy(_estimates, estimates, Count);
+        _estimates = estimates;
+        Array.Resize(ref _arrivals, _arrivals.Length * 2);
     }
 
     public Arrival Pop()

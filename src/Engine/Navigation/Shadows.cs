@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Mousehole.Engine.Navigation;
@@ -51,6 +52,7 @@ internal sealed class Shadows
     }
 
     /// <summary>Whether <paramref name="p"/> lies in a shadow: the segment to it from the point cast from is blocked.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Hides(Vector2 p)
     {
         var dx = Vector256.Create(p.X - _from.X);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -31,23 +32,29 @@ internal sealed class StartEdges
         _best = -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(float f, float g, int node, byte side)
     {
-        if (Padded(_count + 1) > _f.Length)
+        if (_count == _f.Length)
         {
-            var size = _f.Length * 2;
-            var f2 = Unused(size);
-            Array.Copy(_f, f2, _count);
-            _f = f2;
-            Array.Resize(ref _g, size);
-            Array.Resize(ref _node, size);
-            Array.Resize(ref _side, size);
+            Grow();
         }
         _f[_count] = f;
         _g[_count] = g;
         _node[_count] = node;
         _side[_count] = side;
         _count++;
+    }
+
+    private void Grow()
+    {
+        var size = _f.Length * 2;
+        var f = Unused(size);
+        Array.Copy(_f, f, _count);
+        _f = f;
+        Array.Resize(ref _g, size);
+        Array.Resize(ref _node, size);
+        Array.Resize(ref _side, size);
     }
 
     /// <summary>Finds the cheapest edge; call once after adding them all.</summary>

@@ -85,8 +85,8 @@ internal sealed class ArrivalQueue
                 break;
             }
             var children = Vector128.LoadUnsafe(ref estimates, (nuint)first);
-            var least = Vector128.Min(children, Vector128.Shuffle(children, Vector128.Create(1, 0, 3, 2)));
-            least = Vector128.Min(least, Vector128.Shuffle(least, Vector128.Create(2, 3, 0, 1)));
+            var least = Vector128.MinNative(children, Vector128.Shuffle(children, Vector128.Create(1, 0, 3, 2)));
+            least = Vector128.MinNative(least, Vector128.Shuffle(least, Vector128.Create(2, 3, 0, 1)));
             var leastEstimate = least.ToScalar();
             if (leastEstimate >= estimate)
             {

@@ -291,8 +291,8 @@ internal sealed class InflatedObstacles
     private static Vector256<float> BoundsDistance(float[] minX, float[] minZ, float[] maxX, float[] maxZ, nuint at,
         Vector256<float> x, Vector256<float> z)
     {
-        var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minX, at) - x, x - Load(maxX, at)));
-        var dz = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minZ, at) - z, z - Load(maxZ, at)));
+        var dx = Vector256.MaxNative(Vector256<float>.Zero, Vector256.MaxNative(Load(minX, at) - x, x - Load(maxX, at)));
+        var dz = Vector256.MaxNative(Vector256<float>.Zero, Vector256.MaxNative(Load(minZ, at) - z, z - Load(maxZ, at)));
         return dx * dx + dz * dz;
     }
 
@@ -374,23 +374,24 @@ internal sealed class InflatedObstacles
         var t = -start / rate;
         var entering = Vector256.LessThan(rate, Vector256<float>.Zero);
         var leaving = Vector256.GreaterThan(rate, Vector256<float>.Zero);
-        var enter = MathF.Max(0f, Largest(Vector256.ConditionalSelect(entering, t, Vector256.Create(float.NegativeInfinity))));
-        var leave = MathF.Min(1f, Smallest(Vector256.ConditionalSelect(leaving, t, Vector256.Create(float.PositiveInfinity))));
-        return enter < leave;
+        var enter = Largest(Vector256.ConditionalSelect(entering, t, Vector256.Create(float.NegativeInfinity)));
+        var leave = Smallest(Vector256.ConditionalSelect(leaving, t, Vector256.Create(float.PositiveInfinity)));
+        // Within the segment: entered before its end and left after its start.
+        return (enter > 0f ? enter : 0f) < (leave < 1f ? leave : 1f);
     }
 
     private static float Largest(Vector256<float> v)
     {
-        var half = Vector128.Max(v.GetLower(), v.GetUpper());
-        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
-        return MathF.Max(half.GetElement(0), half.GetElement(1));
+        var half = Vector128.MaxNative(v.GetLower(), v.GetUpper());
+        half = Vector128.MaxNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MaxNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     private static float Smallest(Vector256<float> v)
     {
-        var half = Vector128.Min(v.GetLower(), v.GetUpper());
-        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
-        return MathF.Min(half.GetElement(0), half.GetElement(1));
+        var half = Vector128.MinNative(v.GetLower(), v.GetUpper());
+        half = Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     private void Inflate(int index, NavObstacle obstacle, float r)

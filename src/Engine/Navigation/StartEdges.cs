@@ -97,7 +97,7 @@ internal sealed class StartEdges
         var least = Vector256.LoadUnsafe(ref runLeast);
         for (var i = Vector256<float>.Count; i < end; i += Vector256<float>.Count)
         {
-            least = Vector256.Min(least, Vector256.LoadUnsafe(ref runLeast, (nuint)i));
+            least = Vector256.MinNative(least, Vector256.LoadUnsafe(ref runLeast, (nuint)i));
         }
         var min = Least(least);
         if (float.IsPositiveInfinity(min))
@@ -112,9 +112,9 @@ internal sealed class StartEdges
 
     private static float Least(Vector256<float> v)
     {
-        var half = Vector128.Min(v.GetLower(), v.GetUpper());
-        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
-        return MathF.Min(half.GetElement(0), half.GetElement(1));
+        var half = Vector128.MinNative(v.GetLower(), v.GetUpper());
+        half = Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     // Where in values[at..at + length) `wanted` first stands, counted from at; length is whole vectors.

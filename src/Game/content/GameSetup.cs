@@ -16,10 +16,10 @@ public static class GameSetup
     {
         // Reading the level files and making the sounds need no world and take half the install's time (much of it
         // compiling their code): they start on other cores now and are taken where they are needed, or made there
-        // if no core came to them first.
-        var levelsFolder = Stage.StageContent.FolderOf(world);
-        var levels = new Lazy<Stage.LevelFiles>(() => Stage.StageContent.ReadFolder(levelsFolder));
-        _ = Task.Run(() => levels.Value);
+        // if no core came to them first. Level files read already for this world are taken as they are.
+        var levels = Stage.StageContent.GivenFiles(world) is { } given
+            ? new Lazy<Stage.LevelFiles>(given)
+            : ReadingLevels(Stage.StageContent.FolderOf(world));
         _ = Task.Run(GameSounds.Make);
 
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
@@ -32,6 +32,13 @@ public static class GameSetup
         Stage.StageContent.Install(world, levels.Value);
         Hunt.HuntContent.Install(world);
         BootContent.Install(world);
+    }
+
+    private static Lazy<Stage.LevelFiles> ReadingLevels(string? folder)
+    {
+        var levels = new Lazy<Stage.LevelFiles>(() => Stage.StageContent.ReadFolder(folder));
+        _ = Task.Run(() => levels.Value);
+        return levels;
     }
 
     /// <summary>

@@ -6,8 +6,10 @@ using Mousehole.Game.Content;
 namespace Mousehole.Bench;
 
 /// <summary>
-/// One headless frame of the whole game as it starts: its first scene, the service facades, the ads overlay,
-/// the UI and audio systems, after the start-up work has settled.
+/// One headless frame of the whole game at rest on the home screen, where the boot leaves it within five seconds:
+/// the service facades, the ads overlay, the UI and audio systems. The banner reloads about every half minute, and
+/// that reload (~28 kB each time) is the ~14 bytes a frame the mean reports; the frames between reloads allocate
+/// nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmark

@@ -20,11 +20,17 @@ namespace Mousehole.Window.Tests;
 /// from home's C key: one mouse pounced on with Space, the other clicked on. What the test reads from
 /// the world only tells it where to click and which way to walk. Each step checks pixels of the frame and saves it
 /// to $MOUSEHOLE_SHOTS (else e2e-shots beside the tests). The levels are a copy with short countdowns and a brisk
-/// cat, so the test waits out every phase without taking the shipped levels' time over it.
+/// cat, so the test waits out every phase without taking the shipped levels' time over it. The world steps a fixed
+/// sixtieth of a second a frame and frames follow each other as fast as they are drawn, so the game's own waits
+/// (countdowns, hunts, popup and ad delays) pass in a fraction of their real time, and a busy machine slows the
+/// frames without changing what the game sees between two of them.
 /// </summary>
 public sealed class EndToEndWindowTests : IDisposable
 {
     private const int MAX_FRAMES = 6000;
+
+    /// <summary>Game seconds of every frame, a 60 Hz frame, whatever the clock says.</summary>
+    private const float FRAME_TIME = 1f / 60;
 
     /// <summary>Quick services; every ad fills, so the replay after a loss goes through an interstitial.</summary>
     private const string SERVICES = """
@@ -186,7 +192,7 @@ public sealed class EndToEndWindowTests : IDisposable
             StageContent.UseLevelsFolder(World, levels);
             GameSetup.Start(World);
             GameServices.SettleEachFrame(World);
-            _host = new RaylibHost(World, new WindowOptions { Audio = false }) { LiveInput = true };
+            _host = new RaylibHost(World, new WindowOptions { Audio = false, LimitFrameRate = false, FixedFrameTime = FRAME_TIME }) { LiveInput = true };
             _host.Open();
             _host.Frame();
         }

@@ -44,6 +44,9 @@ public abstract class Collider : Component
     /// <summary>Where the world keeps this collider among those on bodies, while it is on one.</summary>
     internal int MovingIndex { get; set; }
 
+    /// <summary>How many times the shape has been placed: it changes whenever <see cref="Shape"/> does.</summary>
+    internal int Placements { get; private set; }
+
     internal WorldShape Shape
     {
         get
@@ -52,6 +55,7 @@ public abstract class Collider : Component
             if (_shapeChanged || version != _placedVersion)
             {
                 _shape = Place(Transform);
+                Placements++;
                 _placedVersion = version;
                 _shapeChanged = false;
             }

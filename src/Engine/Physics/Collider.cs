@@ -47,7 +47,7 @@ public abstract class Collider : Component
     /// <summary>How many times the shape has been placed: it changes whenever <see cref="Shape"/> does.</summary>
     internal int Placements { get; private set; }
 
-    internal WorldShape Shape
+    internal ref readonly WorldShape Shape
     {
         get
         {
@@ -59,7 +59,7 @@ public abstract class Collider : Component
                 _placedVersion = version;
                 _shapeChanged = false;
             }
-            return _shape;
+            return ref _shape;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Mousehole.Engine.Physics;
 
@@ -79,15 +80,31 @@ internal sealed class MovingBounds
 
     /// <summary>
     /// Writes the indices of the shapes whose bounds overlap the box into <paramref name="found"/>, in increasing
-    /// order so that pushes happen in the order the bodies were added; returns how many.
+    /// order so that pushes happen in the order the bodies were added; returns how many. <paramref name="near"/> is a
+    /// shape near the box (a body's own), where the walk may begin instead of a search; -1 searches.
     /// </summary>
-    public int Overlapping(Vector3 min, Vector3 max, int[] found)
+    public int Overlapping(Vector3 min, Vector3 max, int[] found, int near = -1)
     {
+        // Any place at or before the first that can reach the box will do: the walk tests every shape it passes.
+        var from = min.X - _reach;
+        int p;
+        if (near < 0)
+        {
+            p = FirstFrom(from);
+        }
+        else
+        {
+            for (p = _place[near]; p > 0 && _entries[p - 1].Min.X >= from; p--)
+            {
+            }
+        }
+        var lo = Vector128.Create(min.X, min.Y, min.Z, 0f);
+        var hi = Vector128.Create(max.X, max.Y, max.Z, 0f);
         var count = 0;
-        for (var p = FirstFrom(min.X - _reach); p < _count && _entries[p].Min.X <= max.X; p++)
+        for (; p < _count && _entries[p].Min.X <= max.X; p++)
         {
             ref readonly var entry = ref _entries[p];
-            if (!entry.Wide && min.X <= entry.Max.X && Across(entry, min, max))
+            if (!entry.Wide && Overlaps(entry, lo, hi))
             {
                 count = Add(found, count, entry.Index);
             }
@@ -95,7 +112,7 @@ internal sealed class MovingBounds
         for (var w = 0; w < _wideCount; w++)
         {
             ref readonly var entry = ref _entries[_place[_wide[w]]];
-            if (min.X <= entry.Max.X && entry.Min.X <= max.X && Across(entry, min, max))
+            if (Overlaps(entry, lo, hi))
             {
                 count = Add(found, count, entry.Index);
             }
@@ -119,8 +136,13 @@ internal sealed class MovingBounds
         return new Entry { Index = index, Wide = wide, Min = shape.Min, Max = shape.Max };
     }
 
-    private static bool Across(in Entry entry, Vector3 min, Vector3 max) =>
-        min.Y <= entry.Max.Y && entry.Min.Y <= max.Y && min.Z <= entry.Max.Z && entry.Min.Z <= max.Z;
+    // The three axes' tests at once: the box's lower corner below the entry's upper one, and the other way round.
+    private static bool Overlaps(in Entry entry, Vector128<float> min, Vector128<float> max)
+    {
+        var below = Vector128.LessThanOrEqual(min, entry.Max.AsVector128Unsafe())
+            & Vector128.LessThanOrEqual(entry.Min.AsVector128Unsafe(), max);
+        return (below.ExtractMostSignificantBits() & 0b111) == 0b111;
+    }
 
     // Puts an index among those found so far, in increasing order.
     private static int Add(int[] found, int count, int index)

@@ -309,7 +309,21 @@ public sealed class PhysicsWorld
         {
             _movingCandidates = new int[_moving.Count];
         }
-        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingCandidates);
+        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingCandidates, OwnMovingIndex(ownCount));
+    }
+
+    // Where one of the body's own shapes is kept among the moving ones, or -1.
+    private int OwnMovingIndex(int ownCount)
+    {
+        for (var k = 0; k < ownCount; k++)
+        {
+            var i = _ownColliders[k].MovingIndex;
+            if (i < _moving.Count && _moving[i] == _ownColliders[k])
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private void PushOut(Rigidbody body, int ownCount, ref Vector3 offset, ref Vector3 velocity)
@@ -410,7 +424,7 @@ public sealed class PhysicsWorld
 
     private void RefreshMoving(Collider collider, int i)
     {
-        var shape = collider.Shape;
+        ref readonly var shape = ref collider.Shape;
         if (collider.Placements != _movingPlacements[i])
         {
             _movingShapes[i] = shape;

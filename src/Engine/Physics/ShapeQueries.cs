@@ -99,7 +99,7 @@ internal static class ShapeQueries
         // Alternate between the nearest box point and the nearest segment point; it settles in a few rounds. A
         // sphere's segment is one point, which needs none.
         var p = la;
-        if ((lb - la).LengthSquared() > EPSILON)
+        if (la != lb && (lb - la).LengthSquared() > EPSILON)
         {
             p = Vector3.Lerp(la, lb, ClosestParameter(la, lb, Vector3.Zero));
             for (var i = 0; i < 4; i++)

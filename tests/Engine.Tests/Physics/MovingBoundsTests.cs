@@ -36,7 +36,8 @@ public sealed class MovingBoundsTests
 
             var corner = Point(10f);
             var box = WorldShape.Rounded(corner, corner + Point(3f), 0.1f);
-            var count = bounds.Overlapping(box.Min, box.Max, found);
+            // The walk may begin from any shape, near the box or not, or from a search.
+            var count = bounds.Overlapping(box.Min, box.Max, found, near: random.Next(-1, shapes.Length));
 
             var expected = Enumerable.Range(0, shapes.Length).Where(i => box.BoundsOverlap(shapes[i])).ToArray();
             Assert.Equal(expected, found[..count]);

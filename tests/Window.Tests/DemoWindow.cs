@@ -9,7 +9,7 @@ namespace Mousehole.Window.Tests;
 public sealed class DemoWindow() : GameWindow(DemoScene.NAME);
 
 /// <summary>One real window running the game from its boot scene for the whole test class.</summary>
-public sealed class BootWindow() : GameWindow(null);
+public sealed class BootWindow() : GameWindow(null, frameTime: 1f / 60);
 
 /// <summary>One real window opened at home whose input is the virtual screen's real pointer and keyboard (xdotool).</summary>
 public sealed class LiveHomeWindow() : GameWindow("Home", liveInput: true);

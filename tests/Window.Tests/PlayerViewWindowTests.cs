@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mousehole.Engine;
-using Mousehole.Engine.Core;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.UI;
 using Quenory.ScenesManager;
@@ -9,45 +8,11 @@ using static Mousehole.Window.Tests.StageSteps;
 namespace Mousehole.Window.Tests;
 
 /// <summary>
-/// What the player sees and does in a real window driven by the real pointer and keyboard (xdotool): the HUD at
-/// several window shapes, a drag taken at once after a popup closes, and the countdown standing still while the
-/// window is not focused. Screenshots go to $MOUSEHOLE_SHOTS when it is set.
+/// What the player does in a real window driven by the real pointer and keyboard (xdotool), on the real clock: a drag
+/// taken at once after a popup closes, and the countdown standing still while the window is not focused.
 /// </summary>
 public sealed class PlayerViewWindowTests(LiveHomeWindow window) : IClassFixture<LiveHomeWindow>
 {
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(800, 800)]
-    public void The_hud_fits_the_window_without_overlaps(int width, int height)
-    {
-        var rects = window.Run((host, world) =>
-        {
-            ResizeTo(host, world, width, height);
-            PlayToHideStart(host, world, 2);
-            var hud = world.FindFirst<UIManager>()!;
-            Until(host, () => Find(world, "Timer") is not null, "the countdown");
-            Shot(host, $"hud-{width}x{height}");
-            var found = new List<(string, Rect)>
-            {
-                ("LevelPlate", Find(world, "LevelPlate")!.GetComponent<UiRect>()!.ScreenRect),
-                ("SettingButton", Find(world, "SettingButton")!.GetComponent<UiRect>()!.ScreenRect),
-                ("Timer", Find(world, "Timer")!.GetComponent<UiRect>()!.ScreenRect),
-                ("HideButton", Find(world, "HideButton")!.GetComponent<UiRect>()!.ScreenRect),
-                ("Joystick", hud.Joystick!.Background!.ScreenRect),
-            };
-            if (Find(world, "HideBanner") is { } banner) found.Add(("HideBanner", banner.GetComponent<UiRect>()!.ScreenRect));
-            ResizeTo(host, world, 540, 960);
-            return found;
-        });
-
-        foreach (var (name, rect) in rects)
-            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{name} {rect} leaves the {width}x{height} window");
-        for (int i = 0; i < rects.Count; i++)
-            for (int j = i + 1; j < rects.Count; j++)
-                Assert.False(Overlap(rects[i].Item2, rects[j].Item2), $"{rects[i].Item1} {rects[i].Item2} overlaps {rects[j].Item1} {rects[j].Item2}");
-    }
-
     [Fact]
     public void A_drag_right_after_escape_closes_the_settings_moves_the_mouse_within_a_tenth_of_a_second()
     {
@@ -121,6 +86,4 @@ public sealed class PlayerViewWindowTests(LiveHomeWindow window) : IClassFixture
         XTool.Run("click", "1");
         for (int i = 0; i < 4; i++) host.Frame();
     }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 }

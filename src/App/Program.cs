@@ -8,6 +8,7 @@ using Mousehole.App.Levels;
 using Mousehole.Engine.Logging;
 using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
+using Mousehole.Game.Content.Shell;
 
 namespace Mousehole.App;
 
@@ -192,6 +193,8 @@ public static class Program
             Console.Error.WriteLine("error: " + e.Message);
             return EXIT_NO_OPENGL;
         }
+        // Sounds are synthesised when first played; with a device to play them on, all of them ahead, on another core.
+        if (world.Audio.DeviceAvailable) _ = Task.Run(GameSounds.Render);
         return started ? null : USAGE_ERROR;
     }
 

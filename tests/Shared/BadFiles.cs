@@ -86,6 +86,11 @@ public static class BadFiles
     public static readonly BadFile DeepNesting = Text("deep nesting", new string('[', 10_000) + new string(']', 10_000));
     public static readonly BadFile NaN = Text("NaN", "{\"a\": NaN, \"b\": Infinity}");
     public static readonly BadFile DuplicateKeys = Text("duplicate keys", "{\"a\": 1, \"a\": 2}");
+
+    /// <summary>A key repeated in another spelling (an escape) deep inside a large object.</summary>
+    public static readonly BadFile DuplicateKeysSpelledApart = Text("a duplicate key spelled apart in a large object",
+        "{\"x\": {" + string.Join(", ", Enumerable.Range(0, 20).Select(i => $"\"k{i}\": {i}")) + ", \"k\\u0035\": 5}}");
+
     public static readonly BadFile Utf16 = Bytes("UTF-16", sound => Encoding.Unicode.GetPreamble().Concat(Encoding.Unicode.GetBytes(sound)).ToArray());
     public static readonly BadFile Utf16WithoutMark = Bytes("UTF-16 without a mark", sound => Encoding.Unicode.GetBytes(sound));
     public static readonly BadFile InvalidUtf8 = Bytes("invalid UTF-8", _ => [.. "{\"a\": \""u8, 0xC3, 0x28, 0xFF, .. "\"}"u8]);
@@ -105,7 +110,7 @@ public static class BadFiles
 
     public static IEnumerable<BadFile> Common =>
     [
-        Empty, ZeroBytes, Binary, Truncated, DeepNesting, NaN, DuplicateKeys, Utf16, Utf16WithoutMark, InvalidUtf8,
+        Empty, ZeroBytes, Binary, Truncated, DeepNesting, NaN, DuplicateKeys, DuplicateKeysSpelledApart, Utf16, Utf16WithoutMark, InvalidUtf8,
         LoneSurrogateValue, LoneSurrogateName, OverSizeLimit, ByteOrderMark, Folder, NamedPipe,
     ];
 

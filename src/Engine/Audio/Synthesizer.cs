@@ -28,39 +28,38 @@ public static class Synthesizer
 
     public static AudioClip Tone(string name, float frequency, float duration, Waveform wave = Waveform.Sine, float volume = 0.5f)
     {
-        var samples = new float[SampleCount(duration)];
-        Render(samples, 0, samples.Length, _ => frequency, wave, volume, attack: 0.005f, release: Math.Min(0.08f, duration / 3));
-        return new AudioClip(name, samples);
+        return Made(name, SampleCount(duration), samples =>
+            Render(samples, 0, samples.Length, _ => frequency, wave, volume, attack: 0.005f, release: Math.Min(0.08f, duration / 3)));
     }
 
     /// <summary>A tone sliding from one frequency to another (exponentially, as the ear hears pitch).</summary>
     public static AudioClip Chirp(string name, float fromHz, float toHz, float duration, Waveform wave = Waveform.Sine, float volume = 0.5f)
     {
-        var samples = new float[SampleCount(duration)];
         float ratio = toHz / fromHz;
-        Render(samples, 0, samples.Length, t => fromHz * MathF.Pow(ratio, t / duration), wave, volume, 0.005f, Math.Min(0.05f, duration / 3));
-        return new AudioClip(name, samples);
+        return Made(name, SampleCount(duration), samples =>
+            Render(samples, 0, samples.Length, t => fromHz * MathF.Pow(ratio, t / duration), wave, volume, 0.005f, Math.Min(0.05f, duration / 3)));
     }
 
     /// <summary>A burst of noise decaying over its duration; <paramref name="brightness"/> 0..1 from dull thud to hiss.</summary>
     public static AudioClip NoiseBurst(string name, float duration, float volume = 0.5f, float brightness = 0.5f, uint seed = 12345)
     {
-        var samples = new float[SampleCount(duration)];
-        uint state = seed == 0 ? 1u : seed;
-        float smooth = 0;
-        float keep = 1 - Math.Clamp(brightness, 0.02f, 1f);
-        for (int i = 0; i < samples.Length; i++)
+        return Made(name, SampleCount(duration), samples =>
         {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            float white = state / (float)uint.MaxValue * 2 - 1;
-            smooth = smooth * keep + white * (1 - keep);
-            float t = (float)i / samples.Length;
-            float envelope = MathF.Min(1, i / (0.003f * RATE)) * (1 - t) * (1 - t);
-            samples[i] = smooth * envelope * volume;
-        }
-        return new AudioClip(name, samples);
+            uint state = seed == 0 ? 1u : seed;
+            float smooth = 0;
+            float keep = 1 - Math.Clamp(brightness, 0.02f, 1f);
+            for (int i = 0; i < samples.Length; i++)
+            {
+                state ^= state << 13;
+                state ^= state >> 17;
+                state ^= state << 5;
+                float white = state / (float)uint.MaxValue * 2 - 1;
+                smooth = smooth * keep + white * (1 - keep);
+                float t = (float)i / samples.Length;
+                float envelope = MathF.Min(1, i / (0.003f * RATE)) * (1 - t) * (1 - t);
+                samples[i] = smooth * envelope * volume;
+            }
+        });
     }
 
     /// <summary>Notes played one after the other, each with its own soft attack and release.</summary>
@@ -68,15 +67,17 @@ public static class Synthesizer
     {
         float total = 0;
         foreach (var n in notes) total += n.Duration;
-        var samples = new float[SampleCount(total)];
-        int start = 0;
-        foreach (var n in notes)
+        var played = notes.ToArray();
+        return Made(name, SampleCount(total), samples =>
         {
-            int count = Math.Min(SampleCount(n.Duration), samples.Length - start);
-            if (n.Frequency > 0) Render(samples, start, count, _ => n.Frequency, wave, volume, 0.005f, Math.Min(0.06f, n.Duration / 2));
-            start += count;
-        }
-        return new AudioClip(name, samples);
+            int start = 0;
+            foreach (var n in played)
+            {
+                int count = Math.Min(SampleCount(n.Duration), samples.Length - start);
+                if (n.Frequency > 0) Render(samples, start, count, _ => n.Frequency, wave, volume, 0.005f, Math.Min(0.06f, n.Duration / 2));
+                start += count;
+            }
+        });
     }
 
     /// <summary>
@@ -86,7 +87,11 @@ public static class Synthesizer
     public static AudioClip MusicBed(string name, float beatsPerMinute = 96, int bars = 4, float volume = 0.3f)
     {
         float beat = 60f / beatsPerMinute;
-        var samples = new float[SampleCount(beat * 4 * bars)];
+        return Made(name, SampleCount(beat * 4 * bars), samples => RenderBed(samples, beat, bars, volume));
+    }
+
+    private static void RenderBed(float[] samples, float beat, int bars, float volume)
+    {
         // I - vi - IV - V in C major, as MIDI roots; arpeggios climb the chord.
         int[] roots = { 48, 45, 41, 43 };
         int[][] chords = { new[] { 0, 4, 7, 12 }, new[] { 0, 3, 7, 12 }, new[] { 0, 4, 7, 12 }, new[] { 0, 4, 7, 11 } };
@@ -109,8 +114,15 @@ public static class Synthesizer
                 }
             }
         }
-        return new AudioClip(name, samples);
     }
+
+    /// <summary>A clip of <paramref name="count"/> samples that <paramref name="render"/> writes the first time they are read.</summary>
+    private static AudioClip Made(string name, int count, Action<float[]> render) => new(name, count, () =>
+    {
+        var samples = new float[count];
+        render(samples);
+        return samples;
+    });
 
     private static int SampleCount(float seconds) => Math.Max(1, (int)MathF.Round(seconds * RATE));
 

@@ -14,6 +14,9 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    // Scale then rotation, the part of the local matrix that a move leaves as it is.
+    private Matrix4x4 _scaleRotation;
+    private bool _scaleRotationDirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
 
@@ -35,13 +38,13 @@ public sealed class Transform
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = MathUtil.SafeNormalize(value); MarkDirty(); }
+        set { _localRotation = MathUtil.SafeNormalize(value); _scaleRotationDirty = true; MarkDirty(); }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set { _localScale = value; _scaleRotationDirty = true; MarkDirty(); }
     }
 
     public Matrix4x4 LocalToWorld
@@ -50,9 +53,12 @@ public sealed class Transform
         {
             if (_worldDirty)
             {
-                var local = Matrix4x4.CreateScale(_localScale)
-                            * Matrix4x4.CreateFromQuaternion(_localRotation)
-                            * Matrix4x4.CreateTranslation(_localPosition);
+                if (_scaleRotationDirty)
+                {
+                    _scaleRotation = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation);
+                    _scaleRotationDirty = false;
+                }
+                var local = _scaleRotation * Matrix4x4.CreateTranslation(_localPosition);
                 _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 _worldDirty = false;
             }
@@ -122,6 +128,7 @@ public sealed class Transform
             _localRotation = parent is null ? worldRotation : Quaternion.Inverse(parent.Rotation) * worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
             _localScale = new Vector3(Unscale(worldScale.X, parentScale.X), Unscale(worldScale.Y, parentScale.Y), Unscale(worldScale.Z, parentScale.Z));
+            _scaleRotationDirty = true;
         }
         MarkDirty();
         SceneObject.OnParentChanged(wasRoot, wasActive);

@@ -18,10 +18,14 @@ internal sealed class InflatedObstacles
     internal const float TOUCH_TOLERANCE = 1e-4f;
 
     private const int CORNERS = 8;
+    // How far in from an octagon's sides its silhouette is taken: a segment through the inner octagon enters the
+    // octagon itself far deeper than the touch tolerance, whatever the rounding.
+    private const float SILHOUETTE_INSET = 1e-3f;
     // A corner chamfer at tan(22.5 deg) makes each octagon side tangent to the radius circle.
     private static readonly float Chamfer = MathF.Sqrt(2f) - 1f;
 
     private readonly Vector2[] _vertices;
+    private readonly Vector2[] _innerVertices;
     private readonly Vector2[] _normals;
     private readonly float[] _offsets;
     // The same sides' normals as two columns, eight to an obstacle: its eight sides are clipped against at once.
@@ -49,6 +53,7 @@ internal sealed class InflatedObstacles
     {
         Count = obstacles.Length;
         _vertices = new Vector2[Count * CORNERS];
+        _innerVertices = new Vector2[Count * CORNERS];
         _normals = new Vector2[Count * CORNERS];
         _offsets = new float[Count * CORNERS];
         _normalX = new float[Count * CORNERS];
@@ -195,6 +200,108 @@ internal sealed class InflatedObstacles
         return false;
     }
 
+    /// <summary>
+    /// The two corners that bound the obstacle's inner octagon (its sides moved in by the inset) as seen from
+    /// <paramref name="p"/>: the right one, then the left one counter-clockwise from it. A segment from p that passes
+    /// strictly between them and ends beyond the line through them enters the octagon. False when p is not clear of
+    /// the inner octagon.
+    /// </summary>
+    public bool Silhouette(int obstacle, Vector2 p, out Vector2 right, out Vector2 left)
+    {
+        var at = (nuint)(obstacle * CORNERS);
+        var facing = Vector256.GreaterThan(Load(_normalX, at) * Vector256.Create(p.X) + Load(_normalZ, at) * Vector256.Create(p.Y),
+            Load(_offsets, at) - Vector256.Create(SILHOUETTE_INSET)).ExtractMostSignificantBits();
+        // Bit k of `before` says whether the side ending at corner k faces p; the corners where that changes bound it.
+        var before = ((facing << 1) | (facing >> (CORNERS - 1))) & 0xFFu;
+        var last = before & ~facing;
+        var first = facing & ~before;
+        if (BitOperations.PopCount(last) != 1 || BitOperations.PopCount(first) != 1)
+        {
+            right = left = default;
+            return false;
+        }
+        right = _innerVertices[obstacle * CORNERS + BitOperations.TrailingZeroCount(last)];
+        left = _innerVertices[obstacle * CORNERS + BitOperations.TrailingZeroCount(first)];
+        return true;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="nearest"/> with the obstacles whose bounds lie nearest <paramref name="p"/>, nearest
+    /// first, and gives how many there are (fewer when there are fewer obstacles). The run nearest p is looked at
+    /// first, then only the runs nearer than the farthest obstacle kept so far.
+    /// </summary>
+    public int Nearest(Vector2 p, Span<int> nearest)
+    {
+        var runs = (Count + Vector256<float>.Count - 1) / Vector256<float>.Count;
+        Span<float> runDistance = stackalloc float[_runMinX.Length];
+        var x = Vector256.Create(p.X);
+        var z = Vector256.Create(p.Y);
+        for (var r = 0; r < _runMinX.Length; r += Vector256<float>.Count)
+        {
+            BoundsDistance(_runMinX, _runMinZ, _runMaxX, _runMaxZ, (nuint)r, x, z).StoreUnsafe(ref runDistance[r]);
+        }
+        var closest = 0;
+        for (var r = 1; r < runs; r++)
+        {
+            closest = runDistance[r] < runDistance[closest] ? r : closest;
+        }
+        var kept = new NearestKept(nearest, stackalloc float[nearest.Length]);
+        for (var r = -1; r < runs; r++)
+        {
+            var run = r < 0 ? closest : r;
+            if (r == closest || (r >= 0 && !(runDistance[run] < kept.Worst)))
+            {
+                continue;
+            }
+            var o = run * Vector256<float>.Count;
+            var d = BoundsDistance(_minX, _minZ, _maxX, _maxZ, (nuint)o, x, z);
+            var bits = Vector256.LessThan(d, Vector256.Create(kept.Worst)).ExtractMostSignificantBits() & LanesBelow(Count - o);
+            while (bits != 0)
+            {
+                var lane = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                kept.Offer(o + lane, d.GetElement(lane));
+            }
+        }
+        return kept.Count;
+    }
+
+    // The squared distances from the point to eight boxes from `at`.
+    private static Vector256<float> BoundsDistance(float[] minX, float[] minZ, float[] maxX, float[] maxZ, nuint at,
+        Vector256<float> x, Vector256<float> z)
+    {
+        var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minX, at) - x, x - Load(maxX, at)));
+        var dz = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minZ, at) - z, z - Load(maxZ, at)));
+        return dx * dx + dz * dz;
+    }
+
+    // The nearest obstacles offered so far, nearest first, at most as many as the span holds.
+    private ref struct NearestKept(Span<int> obstacles, Span<float> distances)
+    {
+        private readonly Span<int> _obstacles = obstacles;
+        private readonly Span<float> _distances = distances;
+
+        public int Count { get; private set; }
+
+        public readonly float Worst => Count < _obstacles.Length ? float.PositiveInfinity : _distances[Count - 1];
+
+        public void Offer(int obstacle, float distance)
+        {
+            if (!(distance < Worst))
+            {
+                return;
+            }
+            var i = Count < _obstacles.Length ? Count++ : Count - 1;
+            for (; i > 0 && _distances[i - 1] > distance; i--)
+            {
+                _distances[i] = _distances[i - 1];
+                _obstacles[i] = _obstacles[i - 1];
+            }
+            _distances[i] = distance;
+            _obstacles[i] = obstacle;
+        }
+    }
+
     /// <summary>The obstacles' indices in the order of their centres along a Z-order curve over the ground.</summary>
     private static int[] GroundOrder(ReadOnlySpan<NavObstacle> obstacles)
     {
@@ -226,6 +333,8 @@ internal sealed class InflatedObstacles
         v = (v | (v << 2)) & 0x33333333;
         return (v | (v << 1)) & 0x55555555;
     }
+
+    private static uint LanesBelow(int lanes) => lanes >= Vector256<float>.Count ? 0xFFu : (1u << lanes) - 1;
 
     private static uint LaneBit(int lane) => (uint)lane < (uint)Vector256<float>.Count ? 1u << lane : 0u;
 
@@ -321,6 +430,13 @@ internal sealed class InflatedObstacles
             _normals[first + k] = n;
             _offsets[first + k] = Vector2.Dot(n, a);
             (_normalX[first + k], _normalZ[first + k]) = (n.X, n.Y);
+        }
+        for (var k = 0; k < CORNERS; k++)
+        {
+            // The point the inset of both sides through a corner meet at (unit normals, so this is exact).
+            var before = _normals[first + (k + CORNERS - 1) % CORNERS];
+            var after = _normals[first + k];
+            _innerVertices[first + k] = _vertices[first + k] - SILHOUETTE_INSET * (before + after) / (1f + Vector2.Dot(before, after));
         }
         _minX[index] = min.X;
         _minZ[index] = min.Y;

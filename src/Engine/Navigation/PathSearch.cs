@@ -11,15 +11,14 @@ namespace Mousehole.Engine.Navigation;
 /// </summary>
 internal sealed class PathSearch
 {
-    private float[] _g = [];
+    private Reached[] _reached = [];
     private int[] _parent = [];
-    private int[] _touched = [];
-    private int[] _closed = [];
-    private Entry[] _heap = new Entry[256];
-    private int _heapCount;
+    private readonly ArrivalQueue _queue = new();
     private int _query;
     private Vector2[] _position = [];
     private readonly StartEdges _start = new();
+    private readonly Shadows _startShadows = new();
+    private readonly Shadows _goalShadows = new();
 
     /// <summary>
     /// Searches from <paramref name="start"/> to <paramref name="goal"/>. A start on link <paramref name="startLink"/>
@@ -38,29 +37,37 @@ internal sealed class PathSearch
         if (++_query == int.MaxValue)
         {
             // Stamps are about to repeat: start them over.
-            Array.Clear(_touched);
-            Array.Clear(_closed);
+            Array.Clear(_reached);
             _query = 1;
         }
-        _heapCount = 0;
+        _queue.Clear();
 
         _start.Clear();
+        _goalShadows.Cast(obstacles, goal);
         if (startLink >= 0)
         {
             // The way along the link to each end needs no check: the link crosses whatever lies between.
             for (var v = graph.LinkNode(startLink); v <= graph.LinkNode(startLink) + 1; v++)
             {
                 var g = Vector2.Distance(start, _position[v]);
-                Push(new Entry(g + Vector2.Distance(_position[v], goal), g, v, startNode, SurfaceGraph.FREE, true));
+                _queue.Push(g + Vector2.Distance(_position[v], goal), new Arrival(g, v, startNode, SurfaceGraph.FREE, true));
             }
         }
         else
         {
-            // Every corner that the start could wrap around is a candidate edge, checked only if the search takes it.
+            _startShadows.Cast(obstacles, start);
+            if (!_startShadows.Hides(goal) && !obstacles.SegmentBlocked(start, goal))
+            {
+                _parent[goalNode] = startNode;
+                Write(path, startNode, goalNode, height);
+                return true;
+            }
+            // Every corner that the start could wrap around and that no near obstacle hides is a candidate edge,
+            // checked only if the search takes it.
             AddStartEdges(graph.Lanes, start, goal);
             for (var v = graph.ObstacleNodeCount; v < nodes; v++)
             {
-                if (graph.IsConnected(v))
+                if (graph.IsConnected(v) && !_startShadows.Hides(_position[v]))
                 {
                     var p = _position[v];
                     var g = Vector2.Distance(start, p);
@@ -77,7 +84,8 @@ internal sealed class PathSearch
         while (Next(startNode, out var e))
         {
             var v = e.Node;
-            if (_closed[v] == _query || (_touched[v] == _query && e.G > _g[v]))
+            ref var reached = ref _reached[v];
+            if (reached.Query == _query && e.G > reached.G)
             {
                 continue;
             }
@@ -86,13 +94,8 @@ internal sealed class PathSearch
             {
                 continue;
             }
-            _closed[v] = _query;
+            reached = new Reached(_query, Reached.SETTLED);
             _parent[v] = e.Parent;
-            if (v == goalNode)
-            {
-                Write(path, startNode, goalNode, height);
-                return true;
-            }
 
             var here = _position[v];
             var obstacleNode = graph.IsObstacleNode(v);
@@ -102,9 +105,14 @@ internal sealed class PathSearch
             // edges that turn its way.
             var arrival = here - _position[e.Parent];
             var turnSign = e.Side == SurfaceGraph.LEFT ? 1f : -1f;
-            if (!obstacleNode || (graph.TangentSide(v, toGoal) == e.Side && TurnsTowards(arrival, toGoal, turnSign)))
+            // Going straight on to the goal keeps this corner's estimate, the least of all, so no way there is
+            // shorter: if the line is clear the search is done.
+            if (MayFinish(graph, v, e.Side, arrival, toGoal) && !_goalShadows.Hides(here)
+                && !obstacles.SegmentBlocked(here, goal, graph.OwnerOf(v), -1))
             {
-                Push(new Entry(e.G + toGoal.Length(), e.G + toGoal.Length(), goalNode, v, SurfaceGraph.FREE, false));
+                _parent[goalNode] = v;
+                Write(path, startNode, goalNode, height);
+                return true;
             }
             int lo, hi;
             if (!obstacleNode)
@@ -122,7 +130,9 @@ internal sealed class PathSearch
             for (var k = lo; k < hi; k++)
             {
                 var w = edgeTo[k];
-                if (_closed[w] == _query || (obstacleNode && !TurnsTowards(arrival, _position[w] - here, turnSign)))
+                var g = e.G + edgeCost[k];
+                ref var there = ref _reached[w];
+                if ((there.Query == _query && g >= there.G) || (obstacleNode && !TurnsTowards(arrival, _position[w] - here, turnSign)))
                 {
                     continue;
                 }
@@ -131,18 +141,26 @@ internal sealed class PathSearch
                 {
                     continue;
                 }
-                var g = e.G + edgeCost[k];
-                if (_touched[w] == _query && g >= _g[w])
+                there = new Reached(_query, g);
+                var side = edgeSide[k];
+                var at = _position[w];
+                // A corner with no edge on this side could only go on to the goal; if it cannot, it is not queued
+                // (but stays reached, so no longer way to it is queued either).
+                if (!graph.HasEdges(w, side) && !MayFinish(graph, w, side, at - here, goal - at))
                 {
                     continue;
                 }
-                _touched[w] = _query;
-                _g[w] = g;
-                Push(new Entry(g + Vector2.Distance(_position[w], goal), g, w, v, edgeSide[k], true));
+                _queue.Push(g + Vector2.Distance(at, goal), new Arrival(g, w, v, side, true));
             }
         }
         return false;
     }
+
+    // Whether a node reached along `arrival` with its octagon on `side` may go straight on to the goal: a corner only
+    // along a line tangent on that side that turns its way.
+    private static bool MayFinish(SurfaceGraph graph, int node, byte side, Vector2 arrival, Vector2 toGoal) =>
+        !graph.IsObstacleNode(node)
+        || (graph.TangentSide(node, toGoal) == side && TurnsTowards(arrival, toGoal, side == SurfaceGraph.LEFT ? 1f : -1f));
 
     /// <summary>Whether going on along <paramref name="leave"/> turns left (sign 1) or right (-1) from <paramref name="arrive"/>, or keeps straight on.</summary>
     private static bool TurnsTowards(Vector2 arrive, Vector2 leave, float sign)
@@ -152,12 +170,12 @@ internal sealed class PathSearch
     }
 
     // The cheaper of the queue's front and the best start edge.
-    private bool Next(int startNode, out Entry entry)
+    private bool Next(int startNode, out Arrival entry)
     {
         var startF = _start.BestF;
-        if (_heapCount > 0 && _heap[0].F <= startF)
+        if (_queue.Count > 0 && _queue.FrontEstimate <= startF)
         {
-            entry = Pop();
+            entry = _queue.Pop();
             return true;
         }
         if (float.IsPositiveInfinity(startF))
@@ -165,8 +183,8 @@ internal sealed class PathSearch
             entry = default;
             return false;
         }
-        var (f, g, node, side) = _start.TakeBest();
-        entry = new Entry(f, g, node, startNode, side, false);
+        var (g, node, side) = _start.TakeBest();
+        entry = new Arrival(g, node, startNode, side, false);
         return true;
     }
 
@@ -213,6 +231,10 @@ internal sealed class PathSearch
             {
                 var lane = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
+                if (_startShadows.Hides(_position[i + lane]))
+                {
+                    continue;
+                }
                 var side = ((leftBits >> lane) & 1) != 0 ? SurfaceGraph.LEFT : SurfaceGraph.RIGHT;
                 _start.Add(fLanes[lane], gLanes[lane], i + lane, side);
             }
@@ -221,12 +243,10 @@ internal sealed class PathSearch
 
     private void Prepare(int size)
     {
-        if (_g.Length < size)
+        if (_reached.Length < size)
         {
-            _g = new float[size];
+            _reached = new Reached[size];
             _parent = new int[size];
-            _touched = new int[size];
-            _closed = new int[size];
             _query = 0;
         }
     }
@@ -251,89 +271,12 @@ internal sealed class PathSearch
         }
     }
 
-    private void Push(Entry entry)
-    {
-        if (_heapCount == _heap.Length)
-        {
-            Array.Resize(ref _heap, _heap.Length * 2);
-        }
-        var i = _heapCount++;
-        while (i > 0)
-        {
-            var parent = (i - 1) >> 2;
-            if (_heap[parent].F <= entry.F)
-            {
-                break;
-            }
-            _heap[i] = _heap[parent];
-            i = parent;
-        }
-        _heap[i] = entry;
-    }
-
-    private Entry Pop()
-    {
-        var top = _heap[0];
-        var last = _heap[--_heapCount];
-        if (_heapCount > 0)
-        {
-            SiftDown(0, last);
-        }
-        return top;
-    }
-
-    // A four-way heap: half the depth of a binary one, and the four children share a cache line.
-    private void SiftDown(int i, Entry entry)
-    {
-        while (true)
-        {
-            var first = 4 * i + 1;
-            if (first >= _heapCount)
-            {
-                break;
-            }
-            var child = first;
-            var least = _heap[first].F;
-            var end = Math.Min(first + 4, _heapCount);
-            for (var c = first + 1; c < end; c++)
-            {
-                if (_heap[c].F < least)
-                {
-                    least = _heap[c].F;
-                    child = c;
-                }
-            }
-            if (least >= entry.F)
-            {
-                break;
-            }
-            _heap[i] = _heap[child];
-            i = child;
-        }
-        _heap[i] = entry;
-    }
-
     /// <summary>
-    /// A queued arrival at a node, 16 bytes: Side is where the node's octagon lies relative to the arriving edge, and
-    /// an unverified arrival's edge has yet to be checked for obstacles.
+    /// The shortest way to a node found so far in the query of that number; a settled node's is below every length,
+    /// so nothing queued for it later is taken.
     /// </summary>
-    private readonly struct Entry
+    private readonly record struct Reached(int Query, float G)
     {
-        private readonly int _info;
-
-        public Entry(float f, float g, int node, int parent, byte side, bool verified)
-        {
-            F = f;
-            G = g;
-            Node = node;
-            _info = (parent << 3) | (side << 1) | (verified ? 1 : 0);
-        }
-
-        public float F { get; }
-        public float G { get; }
-        public int Node { get; }
-        public int Parent => _info >> 3;
-        public byte Side => (byte)((_info >> 1) & 3);
-        public bool Verified => (_info & 1) != 0;
+        public const float SETTLED = -1f;
     }
 }

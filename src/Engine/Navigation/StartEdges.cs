@@ -65,11 +65,11 @@ internal sealed class StartEdges
         FindBestRun(runs);
     }
 
-    /// <summary>Removes the cheapest edge and gives its cost and far end.</summary>
-    public (float F, float G, int Node, byte Side) TakeBest()
+    /// <summary>Removes the cheapest edge and gives its length and far end.</summary>
+    public (float G, int Node, byte Side) TakeBest()
     {
         var i = _best;
-        var taken = (_f[i], _g[i], _node[i], _side[i]);
+        var taken = (_g[i], _node[i], _side[i]);
         _f[i] = float.PositiveInfinity;
         var run = i / Vector256<float>.Count;
         _runLeast[run] = Least(_f, run * Vector256<float>.Count);

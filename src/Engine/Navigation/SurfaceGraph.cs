@@ -96,6 +96,14 @@ internal sealed class SurfaceGraph
     /// <summary>A link endpoint that could be placed on the surface.</summary>
     public bool IsConnected(int node) => node < _obstacleNodeCount || _connected[node];
 
+    /// <summary>Whether a node reached with its octagon on <paramref name="side"/> has edges to go on along.</summary>
+    public bool HasEdges(int node, byte side) => side switch
+    {
+        LEFT => First[node] < RightFirst[node],
+        RIGHT => RightFirst[node] < End[node],
+        _ => First[node] < End[node],
+    };
+
     /// <summary>
     /// Which side of the line through <paramref name="node"/> along <paramref name="direction"/> its octagon lies
     /// on, or -1 when the line cuts into the octagon there.

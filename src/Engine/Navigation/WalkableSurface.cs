@@ -110,13 +110,6 @@ public sealed class WalkableSurface
         {
             return false;
         }
-        else if (!_obstacles.SegmentBlocked(start, goal))
-        {
-            path.BeginWrite(2);
-            path.SetCorner(0, OnSurface(start));
-            path.SetCorner(1, OnSurface(goal));
-            return true;
-        }
         if (_linksChanged)
         {
             _graph.SetLinks(_links);
@@ -170,8 +163,6 @@ public sealed class WalkableSurface
         return MathF.Abs(point.Y - Height) <= MathF.Max(AgentHeight, END_SNAP_DISTANCE)
             && Nearest(new Vector2(point.X, point.Z), END_SNAP_DISTANCE, out onSurface);
     }
-
-    private Vector3 OnSurface(Vector2 p) => new(p.X, Height, p.Y);
 
     // The open link nearest to a point off the walkable ground, within the agent radius of its line; -1 for none.
     private int LinkUnder(Vector3 point)

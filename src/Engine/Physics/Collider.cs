@@ -44,7 +44,10 @@ public abstract class Collider : Component
     /// <summary>Where the world keeps this collider among those on bodies, while it is on one.</summary>
     internal int MovingIndex { get; set; }
 
-    internal WorldShape Shape
+    /// <summary>How many times the shape has been placed: it changes whenever <see cref="Shape"/> does.</summary>
+    internal int Placements { get; private set; }
+
+    internal ref readonly WorldShape Shape
     {
         get
         {
@@ -52,10 +55,11 @@ public abstract class Collider : Component
             if (_shapeChanged || version != _placedVersion)
             {
                 _shape = Place(Transform);
+                Placements++;
                 _placedVersion = version;
                 _shapeChanged = false;
             }
-            return _shape;
+            return ref _shape;
         }
     }
 

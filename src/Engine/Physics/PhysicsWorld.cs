@@ -38,7 +38,11 @@ public sealed class PhysicsWorld
     private readonly StaticBounds _staticBounds = new();
     // The same for colliders on bodies, kept current as each body moves.
     private WorldShape[] _movingShapes = [];
+    // Each one's placement count when its shape was copied there, to tell which have been placed anew since.
+    private int[] _movingPlacements = [];
     private readonly MovingBounds _movingBounds = new();
+    // Whether the moving bounds hold the colliders now on bodies, so that a step only mends their order.
+    private bool _movingBoundsCurrent;
     // The body being moved: its solid shapes and the static shapes near its path.
     private WorldShape[] _ownShapes = new WorldShape[4];
     private Collider[] _ownColliders = new Collider[4];
@@ -201,7 +205,7 @@ public sealed class PhysicsWorld
             }
         }
         Array.Clear(_bodyWalk, 0, count);
-        _triggers.Update(_colliders, _moving);
+        _triggers.Update(_colliders, _moving, _movingBounds, _movingShapes);
     }
 
     private void Integrate(Rigidbody body, float dt)
@@ -234,8 +238,15 @@ public sealed class PhysicsWorld
         GatherCandidates(ownCount, travel);
         // Each sub-step moves at most half the body's thinnest extent, so a wall is met before it is crossed. The
         // body's shapes are moved by the running offset; its transform is written once at the end.
-        var steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / MathF.Max(thickness * 0.5f, 1e-3f)), 1, MAX_SUBSTEPS);
-        var part = travel / steps;
+        var reach = MathF.Max(thickness * 0.5f, 1e-3f);
+        var steps = 1;
+        var part = travel;
+        // A travel well within one reach (a body at rest, or walking) is one sub-step, found without the root.
+        if (!(travel.LengthSquared() < reach * reach * 0.98f))
+        {
+            steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / reach), 1, MAX_SUBSTEPS);
+            part = travel / steps;
+        }
         var offset = Vector3.Zero;
         for (var s = 0; s < steps; s++)
         {
@@ -298,7 +309,21 @@ public sealed class PhysicsWorld
         {
             _movingCandidates = new int[_moving.Count];
         }
-        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingShapes, _movingCandidates);
+        _movingCandidateCount = _movingBounds.Overlapping(min - margin, max + margin, _movingCandidates, OwnMovingIndex(ownCount));
+    }
+
+    // Where one of the body's own shapes is kept among the moving ones, or -1.
+    private int OwnMovingIndex(int ownCount)
+    {
+        for (var k = 0; k < ownCount; k++)
+        {
+            var i = _ownColliders[k].MovingIndex;
+            if (i < _moving.Count && _moving[i] == _ownColliders[k])
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private void PushOut(Rigidbody body, int ownCount, ref Vector3 offset, ref Vector3 velocity)
@@ -311,7 +336,7 @@ public sealed class PhysicsWorld
                 for (var c = 0; c < _candidateCount; c++)
                 {
                     var other = _candidates[c];
-                    if (BoundsOverlap(_ownShapes[k], offset, _staticShapes[other]) && ShapeQueries.Penetration(_ownShapes[k].Moved(offset), _staticShapes[other], out var normal, out var depth)
+                    if (ShapeQueries.Penetration(_ownShapes[k], offset, _staticShapes[other], out var normal, out var depth)
                         && depth >= CONTACT_SLOP && !_ownColliders[k].Ignores(_staticSolid[other]))
                     {
                         offset += normal * depth;
@@ -338,8 +363,8 @@ public sealed class PhysicsWorld
             var other = _moving[i];
             var otherBody = other.AttachedBody;
             ref readonly var shape = ref _movingShapes[i];
-            if (other.IsTrigger || otherBody == body || !BoundsOverlap(own, offset, shape)
-                || !ShapeQueries.Penetration(own.Moved(offset), shape, out var normal, out var depth) || depth < CONTACT_SLOP
+            if (other.IsTrigger || otherBody == body
+                || !ShapeQueries.Penetration(own, offset, shape, out var normal, out var depth) || depth < CONTACT_SLOP
                 || ownCollider.Ignores(other))
             {
                 continue;
@@ -365,12 +390,24 @@ public sealed class PhysicsWorld
         if (_movingShapes.Length < _moving.Count)
         {
             _movingShapes = new WorldShape[Math.Max(_moving.Count, _movingShapes.Length * 2)];
+            _movingPlacements = new int[_movingShapes.Length];
         }
+        if (!_movingBoundsCurrent)
+        {
+            for (var i = 0; i < _moving.Count; i++)
+            {
+                _movingShapes[i] = _moving[i].Shape;
+                _movingPlacements[i] = _moving[i].Placements;
+            }
+            _movingBounds.Set(_movingShapes, _moving.Count);
+            _movingBoundsCurrent = true;
+            return;
+        }
+        // Only the shapes placed anew since the last step (moved by the game, or resized) need their bounds again.
         for (var i = 0; i < _moving.Count; i++)
         {
-            _movingShapes[i] = _moving[i].Shape;
+            RefreshMoving(_moving[i], i);
         }
-        _movingBounds.Set(_movingShapes, _moving.Count);
     }
 
     private void RefreshMoving(Rigidbody body)
@@ -380,18 +417,20 @@ public sealed class PhysicsWorld
             var i = collider.MovingIndex;
             if (i < _moving.Count && _moving[i] == collider)
             {
-                _movingShapes[i] = collider.Shape;
-                _movingBounds.Update(i, _movingShapes[i]);
+                RefreshMoving(collider, i);
             }
         }
     }
 
-    private static bool BoundsOverlap(in WorldShape own, Vector3 offset, in WorldShape other)
+    private void RefreshMoving(Collider collider, int i)
     {
-        var min = own.Min + offset;
-        var max = own.Max + offset;
-        return min.X <= other.Max.X && other.Min.X <= max.X && min.Y <= other.Max.Y && other.Min.Y <= max.Y
-            && min.Z <= other.Max.Z && other.Min.Z <= max.Z;
+        ref readonly var shape = ref collider.Shape;
+        if (collider.Placements != _movingPlacements[i])
+        {
+            _movingShapes[i] = shape;
+            _movingPlacements[i] = collider.Placements;
+            _movingBounds.Update(i, shape);
+        }
     }
 
     private static void RemoveApproach(ref Vector3 velocity, Vector3 normal)
@@ -506,6 +545,7 @@ public sealed class PhysicsWorld
     {
         _static.Clear();
         _moving.Clear();
+        _movingBoundsCurrent = false;
         foreach (var collider in _colliders)
         {
             if (collider.AttachedBody is null)

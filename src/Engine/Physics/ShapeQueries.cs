@@ -23,19 +23,42 @@ internal static class ShapeQueries
         }
         if (a.Kind == ShapeKind.Rounded && b.Kind == ShapeKind.Rounded)
         {
-            return RoundedRounded(a, b, out normal, out depth);
+            return RoundedRounded(a.A, a.B, a.Radius, b, out normal, out depth);
         }
         if (a.Kind == ShapeKind.Rounded)
         {
-            return RoundedBox(a, b, out normal, out depth);
+            return RoundedBox(a.A, a.B, a.Radius, b, out normal, out depth);
         }
         if (b.Kind == ShapeKind.Rounded)
         {
-            var hit = RoundedBox(b, a, out normal, out depth);
+            var hit = RoundedBox(b.A, b.B, b.Radius, a, out normal, out depth);
             normal = -normal;
             return hit;
         }
         return BoxBox(a, b, out normal, out depth);
+    }
+
+    /// <summary>
+    /// <see cref="Penetration(in WorldShape, in WorldShape, out Vector3, out float)"/> of <paramref name="a"/> moved
+    /// by <paramref name="offset"/>, without placing a moved copy of it.
+    /// </summary>
+    public static bool Penetration(in WorldShape a, Vector3 offset, in WorldShape b, out Vector3 normal, out float depth)
+    {
+        if (a.Kind == ShapeKind.Box)
+        {
+            return Penetration(a.Moved(offset), b, out normal, out depth);
+        }
+        normal = default;
+        depth = 0f;
+        var min = a.Min + offset;
+        var max = a.Max + offset;
+        if (!(min.X <= b.Max.X && b.Min.X <= max.X && min.Y <= b.Max.Y && b.Min.Y <= max.Y && min.Z <= b.Max.Z && b.Min.Z <= max.Z))
+        {
+            return false;
+        }
+        return b.Kind == ShapeKind.Rounded
+            ? RoundedRounded(a.A + offset, a.B + offset, a.Radius, b, out normal, out depth)
+            : RoundedBox(a.A + offset, a.B + offset, a.Radius, b, out normal, out depth);
     }
 
     public static bool Overlaps(in WorldShape a, in WorldShape b) => Penetration(a, b, out _, out _);
@@ -48,26 +71,35 @@ internal static class ShapeQueries
             : RayRounded(shape, origin, direction, maxDistance, out distance, out normal);
     }
 
-    private static bool RoundedRounded(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
+    // A rounded shape from a0 to a1 of that radius against a rounded shape b.
+    private static bool RoundedRounded(Vector3 a0, Vector3 a1, float radius, in WorldShape b, out Vector3 normal, out float depth)
     {
-        ClosestPointsOnSegments(a.A, a.B, b.A, b.B, out var p, out var q);
+        ClosestPointsOnSegments(a0, a1, b.A, b.B, out var p, out var q);
         var d = p - q;
         var distance = d.Length();
-        depth = a.Radius + b.Radius - distance;
+        depth = radius + b.Radius - distance;
         normal = distance > EPSILON ? d / distance : Vector3.UnitY;
         return depth > 0f;
     }
 
-    private static bool RoundedBox(in WorldShape a, in WorldShape box, out Vector3 normal, out float depth)
+    // A rounded shape from a0 to a1 of that radius against a box.
+    private static bool RoundedBox(Vector3 a0, Vector3 a1, float radius, in WorldShape box, out Vector3 normal, out float depth)
     {
+        // Turning by the identity changes no bit of a vector, so the level's unturned boxes skip the turns.
+        var turned = box.Rotation != Quaternion.Identity;
         var inverse = Quaternion.Conjugate(box.Rotation);
-        var la = Vector3.Transform(a.A - box.Center, inverse);
-        var lb = Vector3.Transform(a.B - box.Center, inverse);
+        var la = a0 - box.Center;
+        var lb = a1 - box.Center;
+        if (turned)
+        {
+            la = Vector3.Transform(la, inverse);
+            lb = Vector3.Transform(lb, inverse);
+        }
         var half = box.Half;
         // Alternate between the nearest box point and the nearest segment point; it settles in a few rounds. A
         // sphere's segment is one point, which needs none.
         var p = la;
-        if ((lb - la).LengthSquared() > EPSILON)
+        if (la != lb && (lb - la).LengthSquared() > EPSILON)
         {
             p = Vector3.Lerp(la, lb, ClosestParameter(la, lb, Vector3.Zero));
             for (var i = 0; i < 4; i++)
@@ -81,8 +113,12 @@ internal static class ShapeQueries
         var distance = d.Length();
         if (distance > EPSILON)
         {
-            depth = a.Radius - distance;
-            normal = Vector3.Transform(d / distance, box.Rotation);
+            depth = radius - distance;
+            normal = d / distance;
+            if (turned)
+            {
+                normal = Vector3.Transform(normal, box.Rotation);
+            }
             return depth > 0f;
         }
         // The segment's point is inside the box: leave through the nearest face.
@@ -101,8 +137,8 @@ internal static class ShapeQueries
         {
             (axis, depth, sign) = (Vector3.UnitZ, gap.Z, p.Z >= 0f ? 1f : -1f);
         }
-        depth += a.Radius;
-        normal = Vector3.Transform(axis * sign, box.Rotation);
+        depth += radius;
+        normal = turned ? Vector3.Transform(axis * sign, box.Rotation) : axis * sign;
         return true;
     }
 

@@ -10,16 +10,29 @@ namespace Mousehole.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    // Each pair inside now, with its place in the active list; a pair found this step for the first time has none yet.
     private readonly Dictionary<ColliderPair, int> _seen = [];
-    private readonly List<ColliderPair> _active = [];
+    private readonly List<Contact> _active = [];
     private readonly List<ColliderPair> _entered = [];
     private readonly List<(ColliderPair Pair, bool Entered)> _events = [];
+    // The colliders on bodies near the trigger being tested.
+    private int[] _near = [];
+    private const int NEW_PAIR = -1;
     private int _stamp;
     private bool _dispatching;
 
-    public void Update(List<Collider> all, List<Collider> moving)
+    /// <summary>
+    /// Finds this step's overlaps and reports what changed. <paramref name="movingShapes"/> holds the placed shapes
+    /// of <paramref name="moving"/>, and <paramref name="movingBounds"/> their bounds: a static trigger asks those for
+    /// the few colliders near it.
+    /// </summary>
+    public void Update(List<Collider> all, List<Collider> moving, MovingBounds movingBounds, WorldShape[] movingShapes)
     {
         _stamp++;
+        if (_near.Length < moving.Count)
+        {
+            _near = new int[Math.Max(moving.Count, _near.Length * 2)];
+        }
         foreach (var trigger in all)
         {
             if (!trigger.IsTrigger)
@@ -27,44 +40,29 @@ internal sealed class TriggerTracker
                 continue;
             }
             var shape = trigger.Shape;
-            foreach (var other in trigger.AttachedBody is null ? moving : all)
+            if (trigger.AttachedBody is null)
             {
-                if (other == trigger || (other.AttachedBody is not null && other.AttachedBody == trigger.AttachedBody))
+                var count = movingBounds.Overlapping(shape.Min, shape.Max, _near);
+                for (var n = 0; n < count; n++)
                 {
-                    continue;
+                    var i = _near[n];
+                    Meet(trigger, shape, moving[i], movingShapes[i]);
                 }
-                // The shapes first: most pairs are far apart, and that needs no look-up.
-                if (!ShapeQueries.Overlaps(shape, other.Shape) || trigger.Ignores(other))
+                continue;
+            }
+            foreach (var other in all)
+            {
+                if (other.AttachedBody != trigger.AttachedBody)
                 {
-                    continue;
+                    Meet(trigger, shape, other, other.Shape);
                 }
-                var pair = ColliderPair.Of(trigger, other);
-                ref var stamp = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
-                if (!known)
-                {
-                    _entered.Add(pair);
-                }
-                stamp = _stamp;
             }
         }
-        var kept = 0;
-        for (var i = 0; i < _active.Count; i++)
-        {
-            var pair = _active[i];
-            if (_seen[pair] == _stamp)
-            {
-                _active[kept++] = pair;
-            }
-            else
-            {
-                _seen.Remove(pair);
-                _events.Add((pair, false));
-            }
-        }
-        _active.RemoveRange(kept, _active.Count - kept);
+        Keep(gone: null);
         foreach (var pair in _entered)
         {
-            _active.Add(pair);
+            _seen[pair] = _active.Count;
+            _active.Add(new Contact(pair, _stamp));
             _events.Add((pair, true));
         }
         _entered.Clear();
@@ -74,20 +72,54 @@ internal sealed class TriggerTracker
     /// <summary>Ends every overlap of a collider that left the world.</summary>
     public void Forget(Collider collider)
     {
-        var kept = 0;
-        for (var i = 0; i < _active.Count; i++)
+        Keep(gone: collider);
+        Dispatch();
+    }
+
+    private void Meet(Collider trigger, in WorldShape shape, Collider other, in WorldShape otherShape)
+    {
+        // The shapes first: most pairs are far apart, and that needs no look-up.
+        if (!ShapeQueries.Overlaps(shape, otherShape) || trigger.Ignores(other))
         {
-            var pair = _active[i];
-            if (pair.First != collider && pair.Second != collider)
+            return;
+        }
+        var pair = ColliderPair.Of(trigger, other);
+        ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
+        if (!known)
+        {
+            place = NEW_PAIR;
+            _entered.Add(pair);
+        }
+        else if (place != NEW_PAIR)
+        {
+            CollectionsMarshal.AsSpan(_active)[place].Stamp = _stamp;
+        }
+    }
+
+    // Keeps, in their order, the active pairs found this step (or, given a collider that is gone, the pairs without
+    // it) and reports the others' leaves.
+    private void Keep(Collider? gone)
+    {
+        var active = CollectionsMarshal.AsSpan(_active);
+        var kept = 0;
+        for (var i = 0; i < active.Length; i++)
+        {
+            var contact = active[i];
+            var keeps = gone is null ? contact.Stamp == _stamp : contact.Pair.First != gone && contact.Pair.Second != gone;
+            if (!keeps)
             {
-                _active[kept++] = pair;
+                _seen.Remove(contact.Pair);
+                _events.Add((contact.Pair, false));
                 continue;
             }
-            _seen.Remove(pair);
-            _events.Add((pair, false));
+            if (kept != i)
+            {
+                _seen[contact.Pair] = kept;
+                active[kept] = contact;
+            }
+            kept++;
         }
         _active.RemoveRange(kept, _active.Count - kept);
-        Dispatch();
     }
 
     // Callbacks may disable colliders; their leaves join the list being walked.
@@ -150,6 +182,9 @@ internal sealed class TriggerTracker
         public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);
 
         // Ids are unique among the colliders in the world, so they hash a pair without asking the objects.
-        public override int GetHashCode() => HashCode.Combine(First.Id, Second.Id);
+        public override int GetHashCode() => (int)((uint)First.Id * 0x9E3779B1u ^ (uint)Second.Id);
     }
+
+    /// <summary>A pair inside, and the last step that found it so.</summary>
+    private record struct Contact(ColliderPair Pair, int Stamp);
 }

@@ -22,7 +22,9 @@ public static class StoredJson
         if (text.Length == 0) throw new FormatException("it is empty");
         var options = new JsonDocumentOptions
         {
-            AllowDuplicateProperties = allowDuplicates,
+            // Repeated names are found by the check below: the parser's own search seeds its hashing from the
+            // cryptography library, which would be loaded (megabytes) for nothing else.
+            AllowDuplicateProperties = true,
             CommentHandling = forPeople ? JsonCommentHandling.Skip : JsonCommentHandling.Disallow,
             AllowTrailingCommas = forPeople,
             MaxDepth = maxDepth,
@@ -31,7 +33,7 @@ public static class StoredJson
         try
         {
             document = JsonDocument.Parse(text, options);
-            Check(document.RootElement);
+            Check(document.RootElement, allowDuplicates);
             return document;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
@@ -51,19 +53,23 @@ public static class StoredJson
         return JsonObject.Create(document.RootElement.Clone())!;
     }
 
-    private static void Check(JsonElement element)
+    private static void Check(JsonElement element, bool allowDuplicates)
     {
         switch (element.ValueKind)
         {
             case JsonValueKind.Object:
+                // Names as read (escapes undone), in a set that turns to hashing seeded per process when names
+                // collide, so that no file can make the search slow.
+                var names = allowDuplicates ? null : new HashSet<string>(StringComparer.Ordinal);
                 foreach (var property in element.EnumerateObject())
                 {
-                    _ = property.Name;
-                    Check(property.Value);
+                    string name = property.Name;
+                    if (names is not null && !names.Add(name)) throw new JsonException($"Duplicate property '{name}' encountered during deserialization.");
+                    Check(property.Value, allowDuplicates);
                 }
                 break;
             case JsonValueKind.Array:
-                foreach (var child in element.EnumerateArray()) Check(child);
+                foreach (var child in element.EnumerateArray()) Check(child, allowDuplicates);
                 break;
             case JsonValueKind.String:
                 _ = element.GetString();

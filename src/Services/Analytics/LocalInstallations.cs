@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Mousehole.Engine.Logging;
@@ -103,12 +102,23 @@ internal sealed class LocalInstallations : IInstallations, IPushMessaging
     private static Identity WriteNewIdentity(DurableFile file, Identity stored)
     {
         var identity = new Identity(
-            stored.InstallationId.Length > 0 ? stored.InstallationId : Base64Url(RandomNumberGenerator.GetBytes(16)),
-            stored.PushToken.Length > 0 ? stored.PushToken : Base64Url(RandomNumberGenerator.GetBytes(32)));
+            stored.InstallationId.Length > 0 ? stored.InstallationId : Base64Url(SecureRandomBytes(1)),
+            stored.PushToken.Length > 0 ? stored.PushToken : Base64Url(SecureRandomBytes(2)));
         var document = new JsonObject { [INSTALLATION_ID] = identity.InstallationId, [PUSH_TOKEN] = identity.PushToken };
         // A write the disk refuses is reported by the file; this run goes on with the ids it has.
         file.Write(document);
         return identity;
+    }
+
+    /// <summary>
+    /// Random bytes, sixteen a part, from the system's secure random source (122 random bits a part, the rest fixed by the
+    /// identifier format), taken through <see cref="Guid.NewGuid"/>, which needs no cryptography library loaded.
+    /// </summary>
+    private static byte[] SecureRandomBytes(int parts)
+    {
+        var bytes = new byte[parts * 16];
+        for (int i = 0; i < parts; i++) Guid.NewGuid().TryWriteBytes(bytes.AsSpan(i * 16));
+        return bytes;
     }
 
     private static string Base64Url(byte[] bytes) =>

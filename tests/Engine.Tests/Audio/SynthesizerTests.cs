@@ -42,4 +42,24 @@ public class SynthesizerTests
         Assert.Equal(440f, Note.Midi(69, 1).Frequency, 3);
         Assert.Equal(523.25, Note.Midi(72, 1).Frequency, 0.01);
     }
+
+    [Fact]
+    public void A_clip_given_a_way_to_make_its_samples_knows_its_length_first_and_makes_them_once()
+    {
+        int made = 0;
+        var clip = new AudioClip("later", 11025, () =>
+        {
+            made++;
+            return new float[11025];
+        });
+
+        Assert.Equal(0.5f, clip.Length);
+        Assert.Equal(0, made);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, made);
+
+        var wrong = new AudioClip("wrong", 10, () => new float[9]);
+        Assert.Equal(10, wrong.SampleCount);
+        Assert.Contains("made 9 samples, not the 10", Assert.Throws<InvalidOperationException>(() => wrong.Samples).Message);
+    }
 }

@@ -23,17 +23,21 @@ public sealed class MovingBoundsTests
         bounds.Set(shapes, shapes.Length);
         var found = new int[shapes.Length];
 
-        for (var round = 0; round < 400; round++)
+        for (var round = 0; round < 1000; round++)
         {
-            // One shape moves, as a body does when it is stepped or pushed: often a little, now and then far.
+            // One shape moves, as a body does when it is stepped or pushed: often a little, now and then far; now and
+            // then it also grows longer or shorter, past the width where it is tested on its own.
             var moved = random.Next(shapes.Length);
             var step = random.Next(4) == 0 ? Point(12f) : Point(0.8f);
-            shapes[moved] = WorldShape.Rounded(shapes[moved].A + step, shapes[moved].B + step, shapes[moved].Radius);
+            var (a, b) = (shapes[moved].A + step, shapes[moved].B + step);
+            if (random.Next(5) == 0) b = a + new Vector3(random.NextSingle() * 4f, 0f, 0f);
+            shapes[moved] = WorldShape.Rounded(a, b, shapes[moved].Radius);
             bounds.Update(moved, shapes[moved]);
 
             var corner = Point(10f);
             var box = WorldShape.Rounded(corner, corner + Point(3f), 0.1f);
-            var count = bounds.Overlapping(box.Min, box.Max, shapes, found);
+            // The walk may begin from any shape, near the box or not, or from a search.
+            var count = bounds.Overlapping(box.Min, box.Max, found, near: random.Next(-1, shapes.Length));
 
             var expected = Enumerable.Range(0, shapes.Length).Where(i => box.BoundsOverlap(shapes[i])).ToArray();
             Assert.Equal(expected, found[..count]);

@@ -57,6 +57,37 @@ public class TriggerTests : PhysicsScene
     }
 
     [Fact]
+    public void Colliders_leaving_one_trigger_first_last_and_in_between_leave_alone_while_the_others_stay()
+    {
+        Listen(Box("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(8f, 1f, 2f), trigger: true).SceneObject);
+        var mice = new[] { "A", "B", "C", "D" }.Select((name, i) =>
+        {
+            var mouse = Walker(new Vector3(-3f + 2f * i, 0f, 0f));
+            mouse.SceneObject.Name = name;
+            return mouse;
+        }).ToArray();
+        Host.Step();
+        Assert.Equal(4, TriggerLog().Count(e => e.StartsWith("Zone:entered ")));
+
+        // The first to enter walks out, then the last is switched off, then one of the two left between walks out.
+        foreach (var (mouse, leave) in new (Rigidbody, Action<Rigidbody>)[]
+        {
+            (mice[0], m => m.MovePosition(new Vector3(-10f, 0f, 0f))),
+            (mice[3], m => m.GetComponent<CapsuleCollider>()!.Enabled = false),
+            (mice[1], m => m.MovePosition(new Vector3(-10f, 0f, 5f))),
+        })
+        {
+            Log.Clear();
+            leave(mouse);
+            Host.StepSeconds(0.1);
+            Assert.Equal([$"Zone:left {mouse.Name}", $"{mouse.Name}:left Zone"], TriggerLog());
+        }
+        Log.Clear();
+        Host.StepSeconds(0.1);
+        Assert.Empty(TriggerLog());
+    }
+
+    [Fact]
     public void A_teleport_out_of_one_trigger_into_another_leaves_the_first_before_entering_the_second()
     {
         Listen(Box("A", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true).SceneObject);

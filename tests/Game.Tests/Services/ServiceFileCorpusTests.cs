@@ -30,7 +30,7 @@ public class ServiceFileCorpusTests
     public static TheoryData<BadFile> InstallationRows() => BadFiles.Rows(own: [NotAnObject]);
 
     // Repeated keys in the remote values are the server's to resolve: the last one counts, with a line.
-    public static TheoryData<BadFile> ValuesRows() => BadFiles.Rows(except: [BadFiles.DuplicateKeys], own: [NotAnObject]);
+    public static TheoryData<BadFile> ValuesRows() => BadFiles.Rows(except: [BadFiles.DuplicateKeys, BadFiles.DuplicateKeysSpelledApart], own: [NotAnObject]);
 
     public static TheoryData<BadFile> Unreadable() => [BadFiles.NoReadPermission];
 

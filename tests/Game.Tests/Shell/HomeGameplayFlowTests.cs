@@ -45,6 +45,26 @@ public sealed class HomeGameplayFlowTests
     }
 
     [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_home_backdrop_bands_meet_so_no_pixel_is_left_bare_and_at_most_a_row_is_painted_twice(int width, int height)
+    {
+        using var game = new ShellHarness();
+        game.World.Device.ScreenWidth = width;
+        game.World.Device.ScreenHeight = height;
+        game.Start();
+        var bands = new[] { "Wall", "Skirting", "Floor" }.Select(name => game.Control<UiRect>(name).ScreenRect).ToArray();
+
+        // Top to bottom, each band starts where the one above it ends, or less than a pixel above; all as wide as the first.
+        for (int i = 1; i < bands.Length; i++)
+        {
+            Assert.InRange(bands[i - 1].YMax - bands[i].Y, -0.001f, 1f);
+            Assert.Equal((bands[0].X, bands[0].Width), (bands[i].X, bands[i].Width));
+        }
+        Assert.True(bands[^1].YMax > bands[0].Y, "the bands have height");
+    }
+
+    [Theory]
     [InlineData(0, 1, "Stage_1")]
     [InlineData(-4, 1, "Stage_1")]
     [InlineData(15, 15, "Stage_15")]

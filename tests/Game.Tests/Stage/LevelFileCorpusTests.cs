@@ -46,6 +46,7 @@ public sealed class LevelFileCorpusTests : IDisposable
             [BadFiles.DeepNesting.Name] = "maximum configured depth of 16",
             [BadFiles.NaN.Name] = "(line 1): not valid JSON: 'N' is an invalid start of a value",
             [BadFiles.DuplicateKeys.Name] = "(file): not valid JSON: Duplicate property 'a'",
+            [BadFiles.DuplicateKeysSpelledApart.Name] = "(file): not valid JSON: Duplicate property 'k5'",
             [BadFiles.Utf16.Name] = "cannot be read: it is UTF-16 text",
             [BadFiles.Utf16WithoutMark.Name] = "cannot be read: it holds a zero byte",
             [BadFiles.InvalidUtf8.Name] = "cannot be read: it is not UTF-8 text",

@@ -4,9 +4,11 @@ using Mousehole.Engine.Device;
 namespace Mousehole.Game.Content.Shell;
 
 /// <summary>
-/// The game's sounds, synthesised once per process at start-up: the form-switch pop, the catch squeak and the
+/// The game's sounds, described once per process at start-up: the form-switch pop, the catch squeak and the
 /// variant's catch, the whirl, the win and lose jingles, the button click, the load sound and the hunt music beds.
-/// Quiet by design: the loudest effect peaks at about half scale.
+/// Their samples are synthesised the first time they are read: a run without a sound device never makes them, and
+/// one with a device makes them all ahead on another core (<see cref="Render"/>). Quiet by design: the loudest
+/// effect peaks at about half scale.
 /// </summary>
 public static class GameSounds
 {
@@ -16,8 +18,12 @@ public static class GameSounds
         AudioClip Pop, AudioClip Squeak, AudioClip Brakk, AudioClip Whirl, AudioClip Win, AudioClip Lose,
         AudioClip Click, AudioClip Load, AudioClip[] HuntBeds);
 
-    /// <summary>Makes the sounds now unless another thread has made them or is making them (then it waits for that one).</summary>
-    public static void Make() => _ = Made.Value;
+    /// <summary>Synthesises every sound's samples now, so that none is made while it is first played.</summary>
+    public static void Render()
+    {
+        var c = Made.Value;
+        foreach (var clip in new[] { c.Pop, c.Squeak, c.Brakk, c.Whirl, c.Win, c.Lose, c.Click, c.Load }.Concat(c.HuntBeds)) _ = clip.Samples;
+    }
 
     /// <summary>The looping hunt music; the level builder gives them to the boss as its music.</summary>
     public static IReadOnlyList<AudioClip> HuntBeds => Made.Value.HuntBeds;
@@ -114,36 +120,47 @@ public static class GameSounds
         return Mix("hunt-bed-sneak", line, Join("sneak-ticks", ticks.ToArray()));
     }
 
-    private static AudioClip Silence(float seconds) => new("silence", new float[(int)(seconds * AudioClip.DEFAULT_SAMPLE_RATE)]);
+    private static AudioClip Silence(float seconds)
+    {
+        int count = (int)(seconds * AudioClip.DEFAULT_SAMPLE_RATE);
+        return new AudioClip("silence", count, () => new float[count]);
+    }
 
     /// <summary>The clip cut or padded with silence to exactly that length.</summary>
     private static AudioClip Fit(AudioClip clip, float seconds)
     {
-        var samples = new float[(int)(seconds * AudioClip.DEFAULT_SAMPLE_RATE)];
-        Array.Copy(clip.Samples, samples, Math.Min(samples.Length, clip.Samples.Length));
-        return new AudioClip(clip.Name, samples);
+        int count = (int)(seconds * AudioClip.DEFAULT_SAMPLE_RATE);
+        return new AudioClip(clip.Name, count, () =>
+        {
+            var samples = new float[count];
+            Array.Copy(clip.Samples, samples, Math.Min(count, clip.SampleCount));
+            return samples;
+        });
     }
 
     /// <summary>The clips one after the other.</summary>
-    private static AudioClip Join(string name, params AudioClip[] clips)
+    private static AudioClip Join(string name, params AudioClip[] clips) => new(name, clips.Sum(c => c.SampleCount), () =>
     {
-        var samples = new float[clips.Sum(c => c.Samples.Length)];
+        var samples = new float[clips.Sum(c => c.SampleCount)];
         int at = 0;
         foreach (var clip in clips)
         {
             clip.Samples.CopyTo(samples, at);
-            at += clip.Samples.Length;
+            at += clip.SampleCount;
         }
-        return new AudioClip(name, samples);
-    }
+        return samples;
+    });
 
     /// <summary>The clips played together from the same start, as long as the longest, kept within -1..1.</summary>
-    private static AudioClip Mix(string name, params AudioClip[] clips)
+    private static AudioClip Mix(string name, params AudioClip[] clips) => new(name, clips.Max(c => c.SampleCount), () =>
     {
-        var samples = new float[clips.Max(c => c.Samples.Length)];
+        var samples = new float[clips.Max(c => c.SampleCount)];
         foreach (var clip in clips)
-            for (int i = 0; i < clip.Samples.Length; i++) samples[i] += clip.Samples[i];
+        {
+            var part = clip.Samples;
+            for (int i = 0; i < part.Length; i++) samples[i] += part[i];
+        }
         for (int i = 0; i < samples.Length; i++) samples[i] = Math.Clamp(samples[i], -1f, 1f);
-        return new AudioClip(name, samples);
-    }
+        return samples;
+    });
 }

@@ -16,9 +16,12 @@ internal static class HomeScene
         var ui = canvas.Transform;
 
         const float floorLine = 1920 * 0.28f;
-        UiFactory.Image("Wall", ui, new Color(0.98f, 0.86f, 0.66f)).Rect.Stretch();
+        const float skirtingHeight = 70;
+        // The wall ends a unit below the skirting's top (so rounding leaves no bare row between them), and the
+        // skirting where the floor starts: each pixel is painted once, but for that one row.
+        UiFactory.Image("Wall", ui, new Color(0.98f, 0.86f, 0.66f)).Rect.Stretch(bottom: floorLine + skirtingHeight - 1);
         var skirting = UiFactory.Image("Skirting", ui, new Color(0.94f, 0.93f, 0.9f));
-        skirting.Rect.StretchAcrossBottom(70, floorLine);
+        skirting.Rect.StretchAcrossBottom(skirtingHeight, floorLine);
 
         // The mousehole, an arch cut through the skirting (the floor hides its lower half), with its owner looking out.
         var hole = UiFactory.Image("Hole", ui, new Color(0.16f, 0.11f, 0.1f), ImageShape.Circle, new Vector2(440, 560));

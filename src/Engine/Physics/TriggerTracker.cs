@@ -10,6 +10,8 @@ namespace Mousehole.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private const int NEW_PAIR = -1;
+
     // Each pair inside now, with its place in the active list; a pair found this step for the first time has none yet.
     private readonly Dictionary<ColliderPair, int> _seen = [];
     private readonly List<Contact> _active = [];
@@ -17,7 +19,6 @@ internal sealed class TriggerTracker
     private readonly List<(ColliderPair Pair, bool Entered)> _events = [];
     // The colliders on bodies near the trigger being tested.
     private int[] _near = [];
-    private const int NEW_PAIR = -1;
     private int _stamp;
     private bool _dispatching;
 

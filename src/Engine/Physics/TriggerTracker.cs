@@ -85,6 +85,14 @@ internal sealed class TriggerTracker
             return;
         }
         var pair = ColliderPair.Of(trigger, other);
+        var active = CollectionsMarshal.AsSpan(_active);
+        // Most colliders stay in one trigger step after step: the place where their pair was last found is tried first.
+        var hint = other.ContactHint;
+        if ((uint)hint < (uint)active.Length && active[hint].Pair == pair)
+        {
+            active[hint].Stamp = _stamp;
+            return;
+        }
         ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
         if (!known)
         {
@@ -93,7 +101,8 @@ internal sealed class TriggerTracker
         }
         else if (place != NEW_PAIR)
         {
-            CollectionsMarshal.AsSpan(_active)[place].Stamp = _stamp;
+            active[place].Stamp = _stamp;
+            other.ContactHint = place;
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class SimulationTests
     {
         var output = new StringWriter();
 
-        int code = LevelCommands.RunSimulateSeek("all", "1..2", null, false, output);
+        int code = LevelCommands.RunSimulateSeek("all", "1..2", null, false, Environment.ProcessorCount, output);
 
         Assert.True(code == 0, output.ToString());
         Assert.EndsWith("every goal held", output.ToString().Trim());
@@ -50,14 +50,19 @@ public sealed class SimulationTests
         Assert.True(passes == SeekSummary.Of(3, seeker, runs).Passed, what);
     }
 
-    [Fact]
-    public void Playing_the_stages_on_several_threads_prints_the_same_table_with_the_same_exit_code_as_one_by_one()
+    [Theory]
+    [InlineData("stage")]
+    [InlineData("seek")]
+    public void Playing_on_several_threads_prints_the_same_table_with_the_same_exit_code_as_one_by_one(string mode)
     {
         var oneByOne = new StringWriter();
         var together = new StringWriter();
+        int Simulate(int jobs, TextWriter output) => mode == "seek"
+            ? LevelCommands.RunSimulateSeek("all", "1", null, false, jobs, output)
+            : LevelCommands.RunSimulate("all", "1..2", null, false, null, jobs, output);
 
-        int oneByOneCode = LevelCommands.RunSimulate("all", "1..2", null, false, null, 1, oneByOne);
-        int togetherCode = LevelCommands.RunSimulate("all", "1..2", null, false, null, 6, together);
+        int oneByOneCode = Simulate(1, oneByOne);
+        int togetherCode = Simulate(6, together);
 
         Assert.Equal(oneByOne.ToString(), together.ToString());
         Assert.Equal(oneByOneCode, togetherCode);

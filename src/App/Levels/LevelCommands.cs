@@ -45,18 +45,22 @@ public static class LevelCommands
             stage, seeds, player, json, map, jobs, mode,
         };
         command.SetAction(r => string.Equals(r.GetValue(mode), "seek", StringComparison.OrdinalIgnoreCase)
-            ? RunSimulateSeek(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), Console.Out)
+            ? RunSimulateSeek(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(jobs), Console.Out)
             : string.Equals(r.GetValue(mode), "stage", StringComparison.OrdinalIgnoreCase)
                 ? RunSimulate(r.GetValue(stage)!, r.GetValue(seeds)!, r.GetValue(player), r.GetValue(json), r.GetValue(map), r.GetValue(jobs), Console.Out)
                 : UsageError($"--mode expects stage or seek (got '{r.GetValue(mode)}')"));
         return command;
     }
 
-    /// <summary>Seek rounds on each level and seed by each scripted seeker, against the seekers' goals.</summary>
-    public static int RunSimulateSeek(string stageText, string seedsText, string? seekerText, bool json, TextWriter output)
+    /// <summary>
+    /// Seek rounds on each level and seed by each scripted seeker, against the seekers' goals; <paramref name="jobs"/> at
+    /// a time, as <see cref="RunSimulate"/> plays its stages.
+    /// </summary>
+    public static int RunSimulateSeek(string stageText, string seedsText, string? seekerText, bool json, int jobs, TextWriter output)
     {
-        if (FindFolder(null) is null) return USAGE_ERROR;
+        if (FindFolder(null) is not { } levelsFolder) return USAGE_ERROR;
         if (SimulationOptions.Parse(stageText, seedsText, null, out var error) is not { } options) return UsageError(error);
+        if (jobs < 1) return UsageError($"--jobs expects a whole number of at least 1 (got {jobs})");
         var seekers = Enum.GetValues<SeekerPlan>().ToList();
         if (seekerText is not null)
         {
@@ -64,24 +68,23 @@ public static class LevelCommands
                 return UsageError($"--player in seek mode expects perfect, guess or stay (got '{seekerText}')");
             seekers = [one];
         }
-        var stages = options.Stages(SO_GameGlobalParameters.DEFAULT_MAX_LEVEL).ToList();
-        int total = stages.Count * seekers.Count * options.Seeds.Count(), done = 0;
-        var progress = ProgressBar.ForTerminal(total);
-        var summaries = new List<SeekSummary>();
-        foreach (var n in stages)
+        var files = StageContent.ReadFolder(levelsFolder);
+        var planned = (from n in options.Stages(SO_GameGlobalParameters.DEFAULT_MAX_LEVEL) from seeker in seekers from seed in options.Seeds
+                       select (Stage: n, Seeker: seeker, Seed: seed)).ToList();
+        int seedCount = options.Seeds.Count(), done = 0;
+        var progress = ProgressBar.ForTerminal(planned.Count);
+        var played = new SeekRun[planned.Count];
+        var progressLock = new object();
+        PlayEach(planned.Count, jobs, i =>
         {
-            foreach (var seeker in seekers)
-            {
-                var runs = new List<SeekRun>();
-                foreach (var seed in options.Seeds)
-                {
-                    runs.Add(SeekSimulation.Play(n, seed, seeker));
-                    progress?.Show(++done, $"level {n} {seeker.ToString().ToLowerInvariant()}");
-                }
-                summaries.Add(SeekSummary.Of(n, seeker, runs));
-            }
-        }
+            var (n, seeker, seed) = planned[i];
+            played[i] = SeekSimulation.Play(files, n, seed, seeker);
+            lock (progressLock) progress?.Show(++done, $"level {n} {seeker.ToString().ToLowerInvariant()}");
+        });
         progress?.Clear();
+        var summaries = new List<SeekSummary>();
+        for (int first = 0; first < planned.Count; first += seedCount)
+            summaries.Add(SeekSummary.Of(planned[first].Stage, planned[first].Seeker, played[first..(first + seedCount)]));
         if (json) SeekSummary.WriteJson(summaries, output);
         else SeekSummary.Write(summaries, output);
         return summaries.All(s => s.Passed) ? 0 : FAILED;
@@ -110,10 +113,13 @@ public static class LevelCommands
             Console.Error.WriteLine($"error: --jobs expects a whole number of at least 1 (got {jobs})");
             return USAGE_ERROR;
         }
+        // Read once: every world the runs start takes its levels from this reading, as its install would read them.
+        var files = StageContent.ReadFolder(levelsFolder);
         var levels = new List<(int Stage, LevelData Level)>();
         foreach (var n in options.Stages(SO_GameGlobalParameters.DEFAULT_MAX_LEVEL))
         {
-            var read = LevelReader.ReadFile(Path.Combine(levelsFolder, $"{StageContent.SCENE_PREFIX}{n}.json"));
+            var read = files.Files.FirstOrDefault(f => f.Number == n)?.Result
+                       ?? LevelReader.ReadFile(Path.Combine(levelsFolder, $"{StageContent.SCENE_PREFIX}{n}.json"));
             if (read.Level is null)
             {
                 foreach (var line in read.ErrorLines) output.WriteLine(line);
@@ -134,7 +140,7 @@ public static class LevelCommands
         PlayEach(planned.Count, jobs, i =>
         {
             var (n, level, choice, seed) = planned[i];
-            played[i] = StageSimulation.Play(level, n, seed, choice);
+            played[i] = StageSimulation.Play(files, level, n, seed, choice);
             lock (progressLock) progress?.Show(++done, $"level {n} {choice}");
         });
         progress?.Clear();

@@ -49,10 +49,12 @@ public static class SeekSimulation
     /// <summary>After this many plans without reaching it, the seeker gives the object up (one on a shelf out of reach).</summary>
     private const int GIVE_UP_PLANS = 4;
 
-    public static SeekRun Play(int stage, int seed, SeekerPlan plan)
+    /// <summary>Plays the seek round of level <paramref name="stage"/> in a world whose levels are <paramref name="files"/>.</summary>
+    public static SeekRun Play(LevelFiles files, int stage, int seed, SeekerPlan plan)
     {
         using var host = new HeadlessHost(seed) { FrameDelta = FRAME_SECONDS };
         var world = host.World;
+        StageContent.UseLevelFiles(world, files);
         var exceptions = new List<string>();
         world.Log.EchoToConsole = false;
         world.Log.MessageLogged += entry =>

@@ -41,7 +41,8 @@ public static class StageSimulation
 
     private const double START_LIMIT = 10;
 
-    public static StageRun Play(LevelData level, int stage, int seed, PlayerChoice player)
+    /// <summary>Plays <paramref name="level"/> as stage <paramref name="stage"/> in a world whose levels are <paramref name="files"/>.</summary>
+    public static StageRun Play(LevelFiles files, LevelData level, int stage, int seed, PlayerChoice player)
     {
         if (player.WalkFor(level, seed) is not { } walk)
             return NotPlayed(stage, seed, $"the level has no {(player.Plan == PlayerPlan.Hide ? "routes" : "wrong spots")} in its tools");
@@ -54,6 +55,7 @@ public static class StageSimulation
         {
             if (entry.Level == LogLevel.Exception) lock (exceptions) exceptions.Add(entry.Message);
         };
+        StageContent.UseLevelFiles(world, files);
         // A player who reaches a later level has finished the tutorial on the first.
         if (stage > 1) UserStageProgress.DoneTutorial();
         // A returning player: past the boot scene's gates, at home.

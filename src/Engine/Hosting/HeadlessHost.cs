@@ -13,7 +13,7 @@ public sealed class HeadlessHost : IDisposable
     private bool _focused = true;
     private bool _minimised;
 
-    /// <summary>A host on a fresh temporary data folder that is deleted on dispose.</summary>
+    /// <summary>A host on a fresh temporary data folder that is deleted on dispose; its data is not flushed to the device.</summary>
     public HeadlessHost(int seed = 1, bool isDevelopmentBuild = false, TimeProvider? wallClock = null)
         : this(CreateTempFolder(), seed, isDevelopmentBuild, wallClock, ownsFolder: true)
     {
@@ -47,7 +47,7 @@ public sealed class HeadlessHost : IDisposable
             PlatformActions = Platform,
             WallClock = wallClock ?? TimeProvider.System,
             HasWindow = hasWindow,
-            Disk = disk ?? LocalDisk.Instance,
+            Disk = disk ?? (ownsFolder ? LocalDisk.Unflushed : LocalDisk.Instance),
         });
         World.MakeCurrent();
     }

@@ -31,10 +31,20 @@ public interface IStorageDisk
 /// <summary>The machine's own file system.</summary>
 public sealed class LocalDisk : IStorageDisk
 {
-    public static LocalDisk Instance { get; } = new();
+    private readonly bool _flushes;
 
-    private LocalDisk()
+    /// <summary>Flushes what it writes to the device, so stored data outlives a power cut.</summary>
+    public static LocalDisk Instance { get; } = new(flushes: true);
+
+    /// <summary>
+    /// The same writes, renames and appends, without the flushes to the device: for a data folder deleted when its run
+    /// ends, whose data no power cut can make matter. A stage played headless flushes its saves some twenty times.
+    /// </summary>
+    public static LocalDisk Unflushed { get; } = new(flushes: false);
+
+    private LocalDisk(bool flushes)
     {
+        _flushes = flushes;
     }
 
     public bool FileExists(string path) => File.Exists(path);
@@ -51,14 +61,14 @@ public sealed class LocalDisk : IStorageDisk
         File.Delete(path);
         using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        stream.Flush(flushToDisk: _flushes);
     }
 
     public void Replace(string source, string destination) => File.Move(source, destination, overwrite: true);
 
     public void FlushFolder(string folder)
     {
-        if (LinuxFiles.Available) LinuxFiles.FlushFolder(folder);
+        if (_flushes && LinuxFiles.Available) LinuxFiles.FlushFolder(folder);
     }
 
     public void Append(string path, ReadOnlySpan<byte> bytes)
@@ -85,7 +95,7 @@ public sealed class LocalDisk : IStorageDisk
 
     public void FlushFile(string path)
     {
-        if (!File.Exists(path)) return;
+        if (!_flushes || !File.Exists(path)) return;
         using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
         stream.Flush(flushToDisk: true);
     }

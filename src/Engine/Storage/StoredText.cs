@@ -71,7 +71,8 @@ public static class StoredText
     private static byte[] ReadUpTo(Stream stream, int limit)
     {
         var buffer = new MemoryStream();
-        var chunk = new byte[81920];
+        // No larger than the file and a byte to meet its end: the small files read at every start need no large buffer.
+        var chunk = new byte[(int)Math.Min(81920, stream.Length + 1)];
         int read;
         while (buffer.Length < limit && (read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, limit - buffer.Length))) > 0)
             buffer.Write(chunk, 0, read);

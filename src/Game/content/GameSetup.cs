@@ -15,10 +15,11 @@ public static class GameSetup
     public static void Install(World world)
     {
         // Reading the level files needs no world and takes much of the install's time (much of it compiling its
-        // code): it starts on another core now and is taken where it is needed, or done there if no core came to it first.
-        var levelsFolder = Stage.StageContent.FolderOf(world);
-        var levels = new Lazy<Stage.LevelFiles>(() => Stage.StageContent.ReadFolder(levelsFolder));
-        _ = Task.Run(() => levels.Value);
+        // code): it starts on another core now and is taken where it is needed, or done there if no core came to it
+        // first. Level files read already for this world are taken as they are.
+        var levels = Stage.StageContent.GivenFiles(world) is { } given
+            ? new Lazy<Stage.LevelFiles>(given)
+            : ReadingLevels(Stage.StageContent.FolderOf(world));
 
         world.Scenes.Register(DemoScene.NAME, DemoScene.Build);
         world.Scenes.Register(AdsDemoScene.NAME, AdsDemoScene.Build);
@@ -30,6 +31,13 @@ public static class GameSetup
         Stage.StageContent.Install(world, levels.Value);
         Hunt.HuntContent.Install(world);
         BootContent.Install(world);
+    }
+
+    private static Lazy<Stage.LevelFiles> ReadingLevels(string? folder)
+    {
+        var levels = new Lazy<Stage.LevelFiles>(() => Stage.StageContent.ReadFolder(folder));
+        _ = Task.Run(() => levels.Value);
+        return levels;
     }
 
     /// <summary>

@@ -118,4 +118,66 @@ public class StorageTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_folder, Preferences.FILE_NAME + ".tmp")));
         Assert.Contains("1", File.ReadAllText(Path.Combine(_folder, Preferences.FILE_NAME + ".bak")));
     }
+
+    public static TheoryData<string> Disks => [nameof(LocalDisk.Instance), nameof(LocalDisk.Unflushed)];
+
+    private static LocalDisk DiskNamed(string name) => name == nameof(LocalDisk.Unflushed) ? LocalDisk.Unflushed : LocalDisk.Instance;
+
+    /// <summary>The disk without flushes still writes, renames and appends every step: only the flush to the device is left out.</summary>
+    [Theory]
+    [MemberData(nameof(Disks))]
+    public void Both_local_disks_store_what_the_next_session_reads_back(string disk)
+    {
+        void On(Action<HeadlessHost> body)
+        {
+            using var host = new HeadlessHost(_folder, DiskNamed(disk));
+            host.World.Log.EchoToConsole = false;
+            body(host);
+            host.Step();
+        }
+
+        On(h => h.World.Preferences.SetInt("A", 1));
+        On(h =>
+        {
+            h.World.Preferences.SetInt("A", 2);
+            h.World.SaveKit.Save("USER_STAGE_PROGRESS", new Progress { LastPlayedStageId = 4 });
+        });
+        On(h =>
+        {
+            Assert.Equal(2, h.World.Preferences.GetInt("A"));
+            Assert.Equal(4, h.World.SaveKit.Load("USER_STAGE_PROGRESS", new Progress()).LastPlayedStageId);
+        });
+        Assert.False(File.Exists(Path.Combine(_folder, Preferences.FILE_NAME + ".tmp")));
+        Assert.Contains("1", File.ReadAllText(Path.Combine(_folder, Preferences.FILE_NAME + ".bak")));
+    }
+
+    [Fact]
+    public void Only_a_host_on_a_throwaway_folder_leaves_out_the_flushes()
+    {
+        using var kept = new HeadlessHost(_folder);
+        using var throwaway = new HeadlessHost();
+
+        Assert.Same(LocalDisk.Instance, kept.World.Options.Disk);
+        Assert.Same(LocalDisk.Unflushed, throwaway.World.Options.Disk);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(81919)]
+    [InlineData(81920)]
+    [InlineData(81921)]
+    [InlineData(300_000)]
+    public void A_stored_file_is_read_whole_whatever_its_size(int size)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "bytes.bin");
+        var bytes = Enumerable.Range(0, size).Select(i => (byte)(i * 31)).ToArray();
+        File.WriteAllBytes(path, bytes);
+
+        var read = StoredText.ReadBytes(path);
+
+        Assert.Equal(StoredTextStatus.Read, read.Status);
+        Assert.Equal(bytes, read.Bytes);
+    }
 }

@@ -135,6 +135,34 @@ public sealed class LevelFileTests
         }
     }
 
+    /// <summary>Worlds played side by side share one reading of the folder: a world given level files builds its stages from them alone.</summary>
+    [Fact]
+    public void The_game_installs_the_level_files_its_world_was_given_instead_of_reading_the_folder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "mh-given-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "Stage_1.json"), Stage1Text);
+            var shipped = StageContent.ReadFolder(LevelsFolder);
+            var given = shipped with { Files = shipped.Files.Where(f => f.Number is 2 or 3).ToList() };
+            using var host = new HeadlessHost();
+            host.World.Log.EchoToConsole = false;
+            StageContent.UseLevelsFolder(host.World, folder);
+
+            StageContent.UseLevelFiles(host.World, given);
+            Content.GameSetup.Install(host.World);
+
+            Assert.Equal([2, 3], StageContent.Levels(host.World).Keys);
+            Assert.Same(given.Files[0].Result!.Level, StageContent.Levels(host.World)[2]);
+            Assert.False(host.World.Scenes.IsRegistered("Stage_1"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static JsonArray Array(params JsonNode[] items) => new(items);
 
     private static JsonObject Obstacle(string name, double[] position, double[] size) => new()

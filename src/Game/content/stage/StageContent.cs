@@ -20,6 +20,7 @@ public static partial class StageContent
         public readonly SortedDictionary<int, LevelData> Levels = new();
         public readonly List<LevelLoadResult> Failed = new();
         public string? Folder;
+        public LevelFiles? Given;
     }
 
     [GeneratedRegex(@"^Stage_([1-9][0-9]{0,8})\.json$")]
@@ -33,6 +34,15 @@ public static partial class StageContent
 
     /// <summary>Makes a later <see cref="Install"/> in this world read its levels from <paramref name="folder"/>.</summary>
     public static void UseLevelsFolder(World world, string folder) => world.State<Catalogue>().Folder = folder;
+
+    /// <summary>
+    /// Makes the game's install in this world take <paramref name="files"/> as its levels instead of reading the folder,
+    /// so worlds played one after another or side by side share one reading (what was read is never changed).
+    /// </summary>
+    public static void UseLevelFiles(World world, LevelFiles files) => world.State<Catalogue>().Given = files;
+
+    /// <summary>What <see cref="UseLevelFiles"/> gave this world, or null.</summary>
+    public static LevelFiles? GivenFiles(World world) => world.State<Catalogue>().Given;
 
     public static void Install(World world, string? levelsFolder = null) => Install(world, ReadFolder(FolderOf(world, levelsFolder)));
 

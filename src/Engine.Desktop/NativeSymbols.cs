@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Mousehole.Engine.Desktop;
 
@@ -30,8 +31,8 @@ internal sealed class NativeSymbols
         try
         {
             if (MappedFile(anchorAddress) is not { } path) return null;
-            var names = new HashSet<string>(wanted) { anchorExport };
-            var values = ReadSymbols(File.ReadAllBytes(path), names);
+            using var file = File.OpenHandle(path);
+            var values = ReadSymbols(file, [.. wanted, anchorExport]);
             if (values is null || !values.TryGetValue(anchorExport, out ulong anchor)) return null;
             return new NativeSymbols(anchorAddress - (nint)anchor, values);
         }
@@ -71,35 +72,53 @@ internal sealed class NativeSymbols
         return null;
     }
 
-    /// <summary>The values of the named symbols in a 64-bit little-endian ELF file; null when it is not one.</summary>
-    private static Dictionary<string, ulong>? ReadSymbols(byte[] elf, HashSet<string> names)
+    /// <summary>
+    /// The values of the named symbols in a 64-bit little-endian ELF file; null when it is not one. Only the section
+    /// table and the symbol tables with their names are read, a small part of a library.
+    /// </summary>
+    private static Dictionary<string, ulong>? ReadSymbols(SafeFileHandle file, IReadOnlyCollection<string> names)
     {
-        if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F') return null;
+        var elf = Read(file, 0, 64);
+        if (elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F') return null;
         if (elf[4] != 2 || elf[5] != 1) return null;
-        var span = elf.AsSpan();
-        long sectionTable = (long)BinaryPrimitives.ReadUInt64LittleEndian(span[0x28..]);
-        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3A..]);
-        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(span[0x3C..]);
+        long sectionTable = (long)BinaryPrimitives.ReadUInt64LittleEndian(elf.AsSpan(0x28));
+        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3A));
+        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(elf.AsSpan(0x3C));
+        var sections = Read(file, sectionTable, sectionSize * sectionCount);
+        var wanted = names.Select(n => (Name: n, Bytes: System.Text.Encoding.ASCII.GetBytes(n))).ToArray();
         var found = new Dictionary<string, ulong>();
         for (int s = 0; s < sectionCount; s++)
         {
-            var header = span.Slice((int)(sectionTable + s * sectionSize), sectionSize);
+            var header = sections.AsSpan(s * sectionSize, sectionSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != SHT_SYMTAB) continue;
-            long offset = (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]);
-            long size = (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]);
-            int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]);
-            var strings = span.Slice((int)(sectionTable + link * sectionSize), sectionSize);
-            long stringsOffset = (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]);
-            for (long at = offset; at + SYMBOL_SIZE <= offset + size; at += SYMBOL_SIZE)
+            var symbols = Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]));
+            var strings = sections.AsSpan((int)BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]) * sectionSize, sectionSize);
+            var text = Read(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(strings[0x20..]));
+            for (int at = 0; at + SYMBOL_SIZE <= symbols.Length; at += SYMBOL_SIZE)
             {
-                var symbol = span.Slice((int)at, SYMBOL_SIZE);
-                var name = span[(int)(stringsOffset + BinaryPrimitives.ReadUInt32LittleEndian(symbol))..];
+                var symbol = symbols.AsSpan(at, SYMBOL_SIZE);
+                var name = text.AsSpan((int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
                 int length = name.IndexOf((byte)0);
                 if (length <= 0) continue;
-                var text = System.Text.Encoding.ASCII.GetString(name[..length]);
-                if (names.Contains(text)) found[text] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                foreach (var (n, bytes) in wanted)
+                    if (name[..length].SequenceEqual(bytes)) found[n] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
             }
         }
         return found;
+    }
+
+    /// <summary>Exactly <paramref name="count"/> bytes of the file from <paramref name="offset"/>.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The range lies past the end of the file.</exception>
+    private static byte[] Read(SafeFileHandle file, long offset, int count)
+    {
+        if (offset < 0 || count < 0 || offset + count > RandomAccess.GetLength(file)) throw new ArgumentOutOfRangeException(nameof(offset), "past the end of the file");
+        var bytes = new byte[count];
+        for (int done = 0; done < count;)
+        {
+            int read = RandomAccess.Read(file, bytes.AsSpan(done), offset + done);
+            if (read == 0) throw new ArgumentOutOfRangeException(nameof(offset), "past the end of the file");
+            done += read;
+        }
+        return bytes;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -11,9 +12,9 @@ namespace Mousehole.Engine.Navigation;
 /// </summary>
 internal sealed class ArrivalQueue
 {
-    private const int WAYS = 4;
+    private const uint WAYS = 4;
 
-    private float[] _estimates = Unused(256 + WAYS);
+    private float[] _estimates = Unused(256 + (int)WAYS);
     private Arrival[] _arrivals = new Arrival[256];
 
     public int Count { get; private set; }
@@ -27,29 +28,39 @@ internal sealed class ArrivalQueue
         Count = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Push(float estimate, Arrival arrival)
     {
         if (Count == _arrivals.Length)
         {
-            var estimates = Unused(_arrivals.Length * 2 + WAYS);
-            Array.Copy(_estimates, estimates, Count);
-            _estimates = estimates;
-            Array.Resize(ref _arrivals, _arrivals.Length * 2);
+            Grow();
         }
-        var i = Count++;
+        // Every place used lies below Count, within both arrays.
+        ref var estimates = ref MemoryMarshal.GetArrayDataReference(_estimates);
+        ref var arrivals = ref MemoryMarshal.GetArrayDataReference(_arrivals);
+        var i = (uint)Count++;
         while (i > 0)
         {
             var parent = (i - 1) / WAYS;
-            if (_estimates[parent] <= estimate)
+            var above = Unsafe.Add(ref estimates, parent);
+            if (above <= estimate)
             {
                 break;
             }
-            _estimates[i] = _estimates[parent];
-            _arrivals[i] = _arrivals[parent];
+            Unsafe.Add(ref estimates, i) = above;
+            Unsafe.Add(ref arrivals, i) = Unsafe.Add(ref arrivals, parent);
             i = parent;
         }
-        _estimates[i] = estimate;
-        _arrivals[i] = arrival;
+        Unsafe.Add(ref estimates, i) = estimate;
+        Unsafe.Add(ref arrivals, i) = arrival;
+    }
+
+    private void Grow()
+    {
+        var estimates = Unused(_arrivals.Length * 2 + (int)WAYS);
+        Array.Copy(_estimates, estimates, Count);
+        _estimates = estimates;
+        Array.Resize(ref _arrivals, _arrivals.Length * 2);
     }
 
     public Arrival Pop()
@@ -69,29 +80,31 @@ internal sealed class ArrivalQueue
     private void SiftDown(float estimate, Arrival arrival)
     {
         ref var estimates = ref MemoryMarshal.GetArrayDataReference(_estimates);
-        var i = 0;
+        ref var arrivals = ref MemoryMarshal.GetArrayDataReference(_arrivals);
+        var count = (uint)Count;
+        var i = 0u;
         while (true)
         {
             var first = WAYS * i + 1;
-            if (first >= Count)
+            if (first >= count)
             {
                 break;
             }
-            var children = Vector128.LoadUnsafe(ref estimates, (nuint)first);
-            var least = Vector128.Min(children, Vector128.Shuffle(children, Vector128.Create(1, 0, 3, 2)));
-            least = Vector128.Min(least, Vector128.Shuffle(least, Vector128.Create(2, 3, 0, 1)));
+            var children = Vector128.LoadUnsafe(ref estimates, first);
+            var least = Vector128.MinNative(children, Vector128.Shuffle(children, Vector128.Create(1, 0, 3, 2)));
+            least = Vector128.MinNative(least, Vector128.Shuffle(least, Vector128.Create(2, 3, 0, 1)));
             var leastEstimate = least.ToScalar();
             if (leastEstimate >= estimate)
             {
                 break;
             }
-            var child = first + BitOperations.TrailingZeroCount(Vector128.Equals(children, least).ExtractMostSignificantBits());
-            _estimates[i] = leastEstimate;
-            _arrivals[i] = _arrivals[child];
+            var child = first + (uint)BitOperations.TrailingZeroCount(Vector128.Equals(children, least).ExtractMostSignificantBits());
+            Unsafe.Add(ref estimates, i) = leastEstimate;
+            Unsafe.Add(ref arrivals, i) = Unsafe.Add(ref arrivals, child);
             i = child;
         }
-        _estimates[i] = estimate;
-        _arrivals[i] = arrival;
+        Unsafe.Add(ref estimates, i) = estimate;
+        Unsafe.Add(ref arrivals, i) = arrival;
     }
 
     private static float[] Unused(int length)

@@ -226,12 +226,18 @@ internal sealed class InflatedObstacles
     }
 
     /// <summary>
-    /// Fills <paramref name="nearest"/> with the obstacles whose bounds lie nearest <paramref name="p"/>, nearest
-    /// first, and gives how many there are (fewer when there are fewer obstacles). The run nearest p is looked at
-    /// first, then only the runs nearer than the farthest obstacle kept so far.
+    /// Fills the eight places of <paramref name="nearest"/> with the obstacles whose bounds lie nearest
+    /// <paramref name="p"/>, in no order, and -1 where there are fewer obstacles. The eight of the run nearest p are
+    /// taken first; then only runs nearer than the farthest kept are looked at, each obstacle nearer than that
+    /// taking its place.
     /// </summary>
-    public int Nearest(Vector2 p, Span<int> nearest)
+    public void Nearest(Vector2 p, Span<int> nearest)
     {
+        if (Count == 0)
+        {
+            nearest.Fill(-1);
+            return;
+        }
         var runs = (Count + Vector256<float>.Count - 1) / Vector256<float>.Count;
         Span<float> runDistance = stackalloc float[_runMinX.Length];
         var x = Vector256.Create(p.X);
@@ -245,61 +251,49 @@ internal sealed class InflatedObstacles
         {
             closest = runDistance[r] < runDistance[closest] ? r : closest;
         }
-        var kept = new NearestKept(nearest, stackalloc float[nearest.Length]);
-        for (var r = -1; r < runs; r++)
+        var first = closest * Vector256<float>.Count;
+        var valid = Vector256.LessThan(Vector256<int>.Indices, Vector256.Create(Count - first)).AsSingle();
+        var kept = Vector256.ConditionalSelect(valid, BoundsDistance(_minX, _minZ, _maxX, _maxZ, (nuint)first, x, z),
+            Vector256.Create(float.PositiveInfinity));
+        for (var i = 0; i < Vector256<float>.Count; i++)
         {
-            var run = r < 0 ? closest : r;
-            if (r == closest || (r >= 0 && !(runDistance[run] < kept.Worst)))
+            nearest[i] = first + i < Count ? first + i : -1;
+        }
+        var worst = Largest(kept);
+        for (var r = 0; r < runs; r++)
+        {
+            if (r == closest || !(runDistance[r] < worst))
             {
                 continue;
             }
-            var o = run * Vector256<float>.Count;
+            var o = r * Vector256<float>.Count;
             var d = BoundsDistance(_minX, _minZ, _maxX, _maxZ, (nuint)o, x, z);
-            var bits = Vector256.LessThan(d, Vector256.Create(kept.Worst)).ExtractMostSignificantBits() & LanesBelow(Count - o);
+            var bits = Vector256.LessThan(d, Vector256.Create(worst)).ExtractMostSignificantBits() & LanesBelow(Count - o);
             while (bits != 0)
             {
                 var lane = BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
-                kept.Offer(o + lane, d.GetElement(lane));
+                var distance = d.GetElement(lane);
+                if (!(distance < worst))
+                {
+                    continue;
+                }
+                var place = BitOperations.TrailingZeroCount(Vector256.Equals(kept, Vector256.Create(worst)).ExtractMostSignificantBits());
+                kept = Vector256.ConditionalSelect(Vector256.Equals(Vector256<int>.Indices, Vector256.Create(place)).AsSingle(),
+                    Vector256.Create(distance), kept);
+                nearest[place] = o + lane;
+                worst = Largest(kept);
             }
         }
-        return kept.Count;
     }
 
     // The squared distances from the point to eight boxes from `at`.
     private static Vector256<float> BoundsDistance(float[] minX, float[] minZ, float[] maxX, float[] maxZ, nuint at,
         Vector256<float> x, Vector256<float> z)
     {
-        var dx = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minX, at) - x, x - Load(maxX, at)));
-        var dz = Vector256.Max(Vector256<float>.Zero, Vector256.Max(Load(minZ, at) - z, z - Load(maxZ, at)));
+        var dx = Vector256.MaxNative(Vector256<float>.Zero, Vector256.MaxNative(Load(minX, at) - x, x - Load(maxX, at)));
+        var dz = Vector256.MaxNative(Vector256<float>.Zero, Vector256.MaxNative(Load(minZ, at) - z, z - Load(maxZ, at)));
         return dx * dx + dz * dz;
-    }
-
-    // The nearest obstacles offered so far, nearest first, at most as many as the span holds.
-    private ref struct NearestKept(Span<int> obstacles, Span<float> distances)
-    {
-        private readonly Span<int> _obstacles = obstacles;
-        private readonly Span<float> _distances = distances;
-
-        public int Count { get; private set; }
-
-        public readonly float Worst => Count < _obstacles.Length ? float.PositiveInfinity : _distances[Count - 1];
-
-        public void Offer(int obstacle, float distance)
-        {
-            if (!(distance < Worst))
-            {
-                return;
-            }
-            var i = Count < _obstacles.Length ? Count++ : Count - 1;
-            for (; i > 0 && _distances[i - 1] > distance; i--)
-            {
-                _distances[i] = _distances[i - 1];
-                _obstacles[i] = _obstacles[i - 1];
-            }
-            _distances[i] = distance;
-            _obstacles[i] = obstacle;
-        }
     }
 
     /// <summary>The obstacles' indices in the order of their centres along a Z-order curve over the ground.</summary>
@@ -380,23 +374,24 @@ internal sealed class InflatedObstacles
         var t = -start / rate;
         var entering = Vector256.LessThan(rate, Vector256<float>.Zero);
         var leaving = Vector256.GreaterThan(rate, Vector256<float>.Zero);
-        var enter = MathF.Max(0f, Largest(Vector256.ConditionalSelect(entering, t, Vector256.Create(float.NegativeInfinity))));
-        var leave = MathF.Min(1f, Smallest(Vector256.ConditionalSelect(leaving, t, Vector256.Create(float.PositiveInfinity))));
-        return enter < leave;
+        var enter = Largest(Vector256.ConditionalSelect(entering, t, Vector256.Create(float.NegativeInfinity)));
+        var leave = Smallest(Vector256.ConditionalSelect(leaving, t, Vector256.Create(float.PositiveInfinity)));
+        // Within the segment: entered before its end and left after its start.
+        return (enter > 0f ? enter : 0f) < (leave < 1f ? leave : 1f);
     }
 
     private static float Largest(Vector256<float> v)
     {
-        var half = Vector128.Max(v.GetLower(), v.GetUpper());
-        half = Vector128.Max(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
-        return MathF.Max(half.GetElement(0), half.GetElement(1));
+        var half = Vector128.MaxNative(v.GetLower(), v.GetUpper());
+        half = Vector128.MaxNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MaxNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     private static float Smallest(Vector256<float> v)
     {
-        var half = Vector128.Min(v.GetLower(), v.GetUpper());
-        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
-        return MathF.Min(half.GetElement(0), half.GetElement(1));
+        var half = Vector128.MinNative(v.GetLower(), v.GetUpper());
+        half = Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     private void Inflate(int index, NavObstacle obstacle, float r)

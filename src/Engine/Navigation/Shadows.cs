@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 
 namespace Mousehole.Engine.Navigation;
@@ -13,54 +14,54 @@ internal sealed class Shadows
 {
     private const int SHADOWS = 8;
     private readonly int[] _nearest = new int[SHADOWS];
-    // Per shadow, one lane each: the offsets from the point to its right and left bounding corners, the right corner
-    // itself and the line from there to the left one. An unused lane is NaN, which hides nothing.
-    private Vector256<float> _rightX, _rightZ, _leftX, _leftZ, _cornerX, _cornerZ, _chordX, _chordZ;
+    // Per shadow, one lane each: the offsets from the point to its right and left bounding corners, the line from
+    // the right one to the left one, and how far along that line's normal a point must lie to be beyond it. An
+    // unused lane is NaN, which hides nothing.
+    private Vector256<float> _rightX, _rightZ, _leftX, _leftZ, _chordX, _chordZ, _beyond;
     private Vector2 _from;
 
     /// <summary>Takes the shadows of the eight obstacles nearest <paramref name="from"/>.</summary>
     public void Cast(InflatedObstacles obstacles, Vector2 from)
     {
         _from = from;
-        var count = obstacles.Nearest(from, _nearest);
-        Span<float> lanes = stackalloc float[8 * SHADOWS];
+        obstacles.Nearest(from, _nearest);
+        Span<float> lanes = stackalloc float[7 * SHADOWS];
         lanes.Fill(float.NaN);
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < SHADOWS; i++)
         {
-            if (!obstacles.Silhouette(_nearest[i], from, out var right, out var left))
+            if (_nearest[i] < 0 || !obstacles.Silhouette(_nearest[i], from, out var right, out var left))
             {
                 continue;
             }
-            lanes[i] = right.X - from.X;
-            lanes[SHADOWS + i] = right.Y - from.Y;
+            var toRight = right - from;
+            var chord = left - right;
+            lanes[i] = toRight.X;
+            lanes[SHADOWS + i] = toRight.Y;
             lanes[2 * SHADOWS + i] = left.X - from.X;
             lanes[3 * SHADOWS + i] = left.Y - from.Y;
-            lanes[4 * SHADOWS + i] = right.X;
-            lanes[5 * SHADOWS + i] = right.Y;
-            lanes[6 * SHADOWS + i] = left.X - right.X;
-            lanes[7 * SHADOWS + i] = left.Y - right.Y;
+            lanes[4 * SHADOWS + i] = chord.X;
+            lanes[5 * SHADOWS + i] = chord.Y;
+            lanes[6 * SHADOWS + i] = chord.X * toRight.Y - chord.Y * toRight.X;
         }
         _rightX = Vector256.Create<float>(lanes);
         _rightZ = Vector256.Create<float>(lanes[SHADOWS..]);
         _leftX = Vector256.Create<float>(lanes[(2 * SHADOWS)..]);
         _leftZ = Vector256.Create<float>(lanes[(3 * SHADOWS)..]);
-        _cornerX = Vector256.Create<float>(lanes[(4 * SHADOWS)..]);
-        _cornerZ = Vector256.Create<float>(lanes[(5 * SHADOWS)..]);
-        _chordX = Vector256.Create<float>(lanes[(6 * SHADOWS)..]);
-        _chordZ = Vector256.Create<float>(lanes[(7 * SHADOWS)..]);
+        _chordX = Vector256.Create<float>(lanes[(4 * SHADOWS)..]);
+        _chordZ = Vector256.Create<float>(lanes[(5 * SHADOWS)..]);
+        _beyond = Vector256.Create<float>(lanes[(6 * SHADOWS)..]);
     }
 
     /// <summary>Whether <paramref name="p"/> lies in a shadow: the segment to it from the point cast from is blocked.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Hides(Vector2 p)
     {
         var dx = Vector256.Create(p.X - _from.X);
         var dz = Vector256.Create(p.Y - _from.Y);
-        var px = Vector256.Create(p.X);
-        var pz = Vector256.Create(p.Y);
         // Strictly left of the right bound, strictly right of the left bound, and beyond the line between them.
         var inside = Vector256.GreaterThan(_rightX * dz - _rightZ * dx, Vector256<float>.Zero)
             & Vector256.GreaterThan(dx * _leftZ - dz * _leftX, Vector256<float>.Zero)
-            & Vector256.LessThan(_chordX * (pz - _cornerZ) - _chordZ * (px - _cornerX), Vector256<float>.Zero);
+            & Vector256.LessThan(_chordX * dz - _chordZ * dx, _beyond);
         return inside != Vector256<float>.Zero;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -31,23 +32,29 @@ internal sealed class StartEdges
         _best = -1;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(float f, float g, int node, byte side)
     {
-        if (Padded(_count + 1) > _f.Length)
+        if (_count == _f.Length)
         {
-            var size = _f.Length * 2;
-            var f2 = Unused(size);
-            Array.Copy(_f, f2, _count);
-            _f = f2;
-            Array.Resize(ref _g, size);
-            Array.Resize(ref _node, size);
-            Array.Resize(ref _side, size);
+            Grow();
         }
         _f[_count] = f;
         _g[_count] = g;
         _node[_count] = node;
         _side[_count] = side;
         _count++;
+    }
+
+    private void Grow()
+    {
+        var size = _f.Length * 2;
+        var f = Unused(size);
+        Array.Copy(_f, f, _count);
+        _f = f;
+        Array.Resize(ref _g, size);
+        Array.Resize(ref _node, size);
+        Array.Resize(ref _side, size);
     }
 
     /// <summary>Finds the cheapest edge; call once after adding them all.</summary>
@@ -90,7 +97,7 @@ internal sealed class StartEdges
         var least = Vector256.LoadUnsafe(ref runLeast);
         for (var i = Vector256<float>.Count; i < end; i += Vector256<float>.Count)
         {
-            least = Vector256.Min(least, Vector256.LoadUnsafe(ref runLeast, (nuint)i));
+            least = Vector256.MinNative(least, Vector256.LoadUnsafe(ref runLeast, (nuint)i));
         }
         var min = Least(least);
         if (float.IsPositiveInfinity(min))
@@ -105,9 +112,9 @@ internal sealed class StartEdges
 
     private static float Least(Vector256<float> v)
     {
-        var half = Vector128.Min(v.GetLower(), v.GetUpper());
-        half = Vector128.Min(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
-        return MathF.Min(half.GetElement(0), half.GetElement(1));
+        var half = Vector128.MinNative(v.GetLower(), v.GetUpper());
+        half = Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(2, 3, 0, 1)));
+        return Vector128.MinNative(half, Vector128.Shuffle(half, Vector128.Create(1, 0, 3, 2))).ToScalar();
     }
 
     // Where in values[at..at + length) `wanted` first stands, counted from at; length is whole vectors.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -97,12 +98,9 @@ internal sealed class SurfaceGraph
     public bool IsConnected(int node) => node < _obstacleNodeCount || _connected[node];
 
     /// <summary>Whether a node reached with its octagon on <paramref name="side"/> has edges to go on along.</summary>
-    public bool HasEdges(int node, byte side) => side switch
-    {
-        LEFT => First[node] < RightFirst[node],
-        RIGHT => RightFirst[node] < End[node],
-        _ => First[node] < End[node],
-    };
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool HasEdges(int node, byte side) =>
+        (side == RIGHT ? RightFirst[node] : First[node]) < (side == LEFT ? RightFirst[node] : End[node]);
 
     /// <summary>
     /// Which side of the line through <paramref name="node"/> along <paramref name="direction"/> its octagon lies

@@ -58,6 +58,9 @@ public sealed class GameServices : IWorldSystem
         {
             if (phase != FramePhase.FrameStart) return;
             var queue = MainThreadQueue.Of(world);
+            // The queue's own pass, earlier in this frame, may already have continued an answer that came back at
+            // once and made a call whose answer is due now: that call goes out too before the frame goes on.
+            services.Pump();
             services.Settle();
             for (int round = 0; round < MAX_ROUNDS && queue.RunReady(world); round++)
             {

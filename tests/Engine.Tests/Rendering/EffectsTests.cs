@@ -3,6 +3,7 @@ using Mousehole.Engine.Core;
 using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Rendering;
 using Mousehole.Engine.UI;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Engine.Tests.Rendering;
 
@@ -65,9 +66,7 @@ public class EffectsTests : IDisposable
         }
         Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => Frames(600)));
         Assert.Equal(12, pool.Size);
     }
 

@@ -5,6 +5,7 @@ using Mousehole.Engine.Hosting;
 using Mousehole.Engine.Physics;
 using Mousehole.Engine.Rendering;
 using Mousehole.Engine.Tweening;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Engine.Tests.Rendering;
 
@@ -84,9 +85,7 @@ public class StageFrameAllocationTests
         }
         Frames(6 * 60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(10 * 60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => Frames(10 * 60)));
         Assert.Equal(20, outlined.Count);
         Assert.True(brain.ActiveCamera is not null);
     }

@@ -5,6 +5,7 @@ using Mousehole.Game.Analytics;
 using Mousehole.Game.Content;
 using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Hunt;
 
@@ -41,9 +42,10 @@ public class ShippedHuntAllocationTests
         }
         for (int i = 0; i < 300; i++) Step();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocations.Of(() =>
+        {
+            for (int i = 0; i < 600; i++) Step();
+        });
 
         Assert.Equal(PhaseGameStat.PhaseHunt, stage.PhaseGame);
         Assert.Equal(0, allocated);

@@ -5,6 +5,7 @@ using Mousehole.Engine.UI;
 using Mousehole.Game.Tests.Shell;
 using Quenory.ScenesManager;
 using ZelvarGames.UserSaveData;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Seek;
 
@@ -277,10 +278,12 @@ public sealed class SeekRoundTests
             seek.Game.Host.Step();
             _ = signature.Of(seek.Game.World);
         }
-        for (int i = 0; i < 300; i++) Step(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 300; i < 900; i++) Step(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 0;
+        for (; frame < 300; frame++) Step(frame);
+        long allocated = SteadyAllocations.Of(() =>
+        {
+            for (int end = frame + 600; frame < end; frame++) Step(frame);
+        });
 
         Assert.Equal(SeekPhase.Seeking, seek.Round.Phase);
         Assert.Equal(0, allocated);

@@ -1,5 +1,6 @@
 using Mousehole.Services;
 using Mousehole.Services.Mediation;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Services;
 
@@ -35,10 +36,7 @@ public sealed class ServiceFrameTests
         Assert.NotNull(services.Screen.Banner);
         RunFrames(services, 100);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(services, 1000);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => RunFrames(services, 1000)));
     }
 
     private static void RunFrames(LocalServices services, int frames)

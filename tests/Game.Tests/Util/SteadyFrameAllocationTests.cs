@@ -6,6 +6,7 @@ using Mousehole.Engine.Physics;
 using Mousehole.Engine.UI;
 using QAVI;
 using Quenory.Utils;
+using Mousehole.Tests.Shared;
 
 namespace Mousehole.Game.Tests.Util;
 
@@ -71,10 +72,8 @@ public class SteadyFrameAllocationTests
         obstacle.AddComponent<BoxCollider>();
 
         host.Step(200);
-        long before = GC.GetAllocatedBytesForCurrentThread();
         // Ten seconds: the meters complete ten windows and twenty periods.
-        host.Step(600);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => host.Step(600)));
         Assert.True(watch.Touching);
         Assert.InRange(ShowFPS.CurrentFPS, 59, 60);
     }

@@ -9,10 +9,16 @@ namespace Mousehole.Window.Tests;
 public sealed class DemoWindow() : GameWindow(DemoScene.NAME);
 
 /// <summary>One real window running the game from its boot scene for the whole test class.</summary>
-public sealed class BootWindow() : GameWindow(null);
+public sealed class BootWindow() : GameWindow(null, frameTime: 1f / 60);
 
 /// <summary>One real window opened at home whose input is the virtual screen's real pointer and keyboard (xdotool).</summary>
 public sealed class LiveHomeWindow() : GameWindow("Home", liveInput: true);
+
+/// <summary>
+/// One real window opened at home that steps the world a fixed sixtieth of a second a frame, as fast as frames are
+/// drawn: the game's own waits pass without waiting them out in real time.
+/// </summary>
+public sealed class SteppedHomeWindow() : GameWindow("Home", frameTime: 1f / 60);
 
 /// <summary>
 /// One real window for a test class, opened on <c>firstScene</c> (the game's own first scene when none); the native
@@ -23,6 +29,7 @@ public abstract class GameWindow : IDisposable
 {
     private readonly string? _firstScene;
     private readonly bool _liveInput;
+    private readonly float? _frameTime;
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _thread;
     private readonly string _dataFolder = Path.Combine(Path.GetTempPath(), "mousehole-window-" + Guid.NewGuid().ToString("N")[..8]);
@@ -30,10 +37,12 @@ public abstract class GameWindow : IDisposable
     private RaylibHost? _host;
     private World? _world;
 
-    protected GameWindow(string? firstScene, bool liveInput = false)
+    /// <param name="frameTime">Game seconds of every frame, frames not held back to the clock; real time when null.</param>
+    protected GameWindow(string? firstScene, bool liveInput = false, float? frameTime = null)
     {
         _firstScene = firstScene;
         _liveInput = liveInput;
+        _frameTime = frameTime;
         if (!DisplayCheck.HasDisplay()) throw new InvalidOperationException("The window tests need a display; run them under xvfb-run -a (./test.sh does)");
         _thread = new Thread(Loop) { IsBackground = true, Name = "window" };
         _thread.Start();
@@ -75,7 +84,8 @@ public abstract class GameWindow : IDisposable
             _world.Log.EchoToConsole = false;
             _world.MakeCurrent();
             GameSetup.Start(_world, _firstScene);
-            _host = new RaylibHost(_world, new WindowOptions { Audio = false }) { LiveInput = _liveInput };
+            var options = new WindowOptions { Audio = false, FixedFrameTime = _frameTime, LimitFrameRate = _frameTime is null };
+            _host = new RaylibHost(_world, options) { LiveInput = _liveInput };
             _host.Open();
             for (int i = 0; i < 5; i++) _host.Frame();
             _ready.SetResult();

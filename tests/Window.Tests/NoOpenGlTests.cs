@@ -21,7 +21,7 @@ public sealed class NoOpenGlTests : IDisposable
         var ended = game.WaitForExit(60);
 
         Assert.NotNull(ended);
-        Assert.Equal(Mousehole.App.Program.EXIT_NO_OPENGL, ended.Value.Code);
+        Assert.True(ended.Value.Code == Mousehole.App.Program.EXIT_NO_OPENGL, $"code {ended.Value.Code}: {ended.Value.Errors}");
         var line = Assert.Single(ended.Value.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("error: the window cannot be opened: the display ", line);
         Assert.Contains("lacks the GLX extension", line);

@@ -1,87 +1,18 @@
 using System.Numerics;
 using Mousehole.Engine;
-using Mousehole.Engine.Core;
 using Mousehole.Engine.Desktop;
 using Mousehole.Engine.UI;
-using Mousehole.Game.Content.Shell;
-using Mousehole.Game.Content.Stage;
 using Quenory.ScenesManager;
-using ZelvarGames.UserSaveData;
+using static Mousehole.Window.Tests.StageSteps;
 
 namespace Mousehole.Window.Tests;
 
 /// <summary>
-/// What the player sees and does in a real window driven by the real pointer and keyboard (xdotool): every level's
-/// opening view in a portrait and a landscape window, the HUD at several window shapes, a drag taken at once after a
-/// popup closes, and the countdown standing still while the window is not focused. Screenshots go to
-/// $MOUSEHOLE_SHOTS when it is set.
+/// What the player does in a real window driven by the real pointer and keyboard (xdotool), on the real clock: a drag
+/// taken at once after a popup closes, and the countdown standing still while the window is not focused.
 /// </summary>
 public sealed class PlayerViewWindowTests(LiveHomeWindow window) : IClassFixture<LiveHomeWindow>
 {
-    private const int MAX_FRAMES = 2400;
-
-    [Fact]
-    public void Every_level_opens_on_a_view_of_its_correct_places_between_the_hud_bands_in_portrait_and_landscape()
-    {
-        var misses = window.Run((host, world) =>
-        {
-            var found = new List<string>();
-            foreach (var (width, height) in new[] { (540, 960), (1280, 720) })
-            {
-                ResizeTo(host, world, width, height);
-                for (int stage = 1; stage <= 15; stage++)
-                {
-                    var controller = PlayToHideStart(host, world, stage);
-                    var free = HudLayout.FreeView(new Vector2(width, height));
-                    foreach (var point in StageOverview.MustShow(StageContent.Levels(world)[stage]))
-                    {
-                        var at = controller.CameraMain!.WorldToScreenPoint(point);
-                        if (at.Z <= 0 || at.X < free.X - 1 || at.X > free.XMax + 1 || at.Y < free.Y - 1 || at.Y > free.YMax + 1)
-                            found.Add($"Stage_{stage} {width}x{height}: {point} at {at}");
-                    }
-                    Shot(host, $"view-{width}x{height}-stage-{stage}");
-                }
-            }
-            ResizeTo(host, world, 540, 960);
-            return found;
-        });
-
-        Assert.Empty(misses);
-    }
-
-    [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1280, 720)]
-    [InlineData(800, 800)]
-    public void The_hud_fits_the_window_without_overlaps(int width, int height)
-    {
-        var rects = window.Run((host, world) =>
-        {
-            ResizeTo(host, world, width, height);
-            PlayToHideStart(host, world, 2);
-            var hud = world.FindFirst<UIManager>()!;
-            Until(host, () => Find(world, "Timer") is not null, "the countdown");
-            Shot(host, $"hud-{width}x{height}");
-            var found = new List<(string, Rect)>
-            {
-                ("LevelPlate", Find(world, "LevelPlate")!.GetComponent<UiRect>()!.ScreenRect),
-                ("SettingButton", Find(world, "SettingButton")!.GetComponent<UiRect>()!.ScreenRect),
-                ("Timer", Find(world, "Timer")!.GetComponent<UiRect>()!.ScreenRect),
-                ("HideButton", Find(world, "HideButton")!.GetComponent<UiRect>()!.ScreenRect),
-                ("Joystick", hud.Joystick!.Background!.ScreenRect),
-            };
-            if (Find(world, "HideBanner") is { } banner) found.Add(("HideBanner", banner.GetComponent<UiRect>()!.ScreenRect));
-            ResizeTo(host, world, 540, 960);
-            return found;
-        });
-
-        foreach (var (name, rect) in rects)
-            Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.XMax <= width && rect.YMax <= height, $"{name} {rect} leaves the {width}x{height} window");
-        for (int i = 0; i < rects.Count; i++)
-            for (int j = i + 1; j < rects.Count; j++)
-                Assert.False(Overlap(rects[i].Item2, rects[j].Item2), $"{rects[i].Item1} {rects[i].Item2} overlaps {rects[j].Item1} {rects[j].Item2}");
-    }
-
     [Fact]
     public void A_drag_right_after_escape_closes_the_settings_moves_the_mouse_within_a_tenth_of_a_second()
     {
@@ -147,30 +78,6 @@ public sealed class PlayerViewWindowTests(LiveHomeWindow window) : IClassFixture
 
     private static bool Idle() => Manager.Object.GetState() == ManagerObject.State.SHIELD_OFF && !Manager.Object.ShieldActive;
 
-    /// <summary>Loads the gameplay with <paramref name="stage"/> and steps to the first frame of its hide phase.</summary>
-    private static StageDataController PlayToHideStart(RaylibHost host, World world, int stage)
-    {
-        if (stage > 1) UserStageProgress.DoneTutorial();
-        Manager.Load(GameplayController.GAMEPLAY_SCENE_NAME, stage);
-        Until(host, () => StageDataController.Instance is { PhaseGame: PhaseGameStat.PhaseReady } s && s.SceneObject.Scene.Name == StageContent.SCENE_PREFIX + stage, $"stage {stage}");
-        Until(host, () => StageDataController.Instance!.PhaseGame == PhaseGameStat.PhaseHide, $"stage {stage}'s hide phase");
-        return StageDataController.Instance!;
-    }
-
-    private static void ResizeTo(RaylibHost host, World world, int width, int height)
-    {
-        host.Resize(width, height);
-        for (int i = 0; i < 60 && (world.Device.ScreenWidth != width || world.Device.ScreenHeight != height); i++) host.Frame();
-        Assert.Equal((width, height), (world.Device.ScreenWidth, world.Device.ScreenHeight));
-        host.Frame();
-    }
-
-    private static void Until(RaylibHost host, Func<bool> condition, string what)
-    {
-        for (int i = 0; i < MAX_FRAMES && !condition(); i++) host.Frame();
-        Assert.True(condition(), $"the window did not get to {what}");
-    }
-
     /// <summary>Moves the real pointer to the middle of the control and clicks.</summary>
     private static void Click(RaylibHost host, World world, string name)
     {
@@ -179,20 +86,4 @@ public sealed class PlayerViewWindowTests(LiveHomeWindow window) : IClassFixture
         XTool.Run("click", "1");
         for (int i = 0; i < 4; i++) host.Frame();
     }
-
-    private static void Shot(RaylibHost host, string name)
-    {
-        if (Environment.GetEnvironmentVariable("MOUSEHOLE_SHOTS") is { Length: > 0 } folder)
-            host.SaveScreenshot(Path.Combine(folder, name + ".png"));
-    }
-
-    private static SceneObject? Find(World world, string name)
-    {
-        for (int i = world.Scenes.LoadedScenes.Count - 1; i >= 0; i--)
-            foreach (var root in world.Scenes.LoadedScenes[i].RootObjects)
-                if (root.FindActive(name) is { } found) return found;
-        return null;
-    }
-
-    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax - 0.5f && b.X < a.XMax - 0.5f && a.Y < b.YMax - 0.5f && b.Y < a.YMax - 0.5f;
 }

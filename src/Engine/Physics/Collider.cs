@@ -44,6 +44,9 @@ public abstract class Collider : Component
     /// <summary>Where the world keeps this collider among those on bodies, while it is on one.</summary>
     internal int MovingIndex { get; set; }
 
+    /// <summary>Where the trigger tracker last found a pair of this collider inside a trigger; only a hint.</summary>
+    internal int ContactHint { get; set; } = -1;
+
     /// <summary>How many times the shape has been placed: it changes whenever <see cref="Shape"/> does.</summary>
     internal int Placements { get; private set; }
 

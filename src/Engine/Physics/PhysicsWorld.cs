@@ -41,7 +41,7 @@ public sealed class PhysicsWorld
     // Each one's placement count when its shape was copied there, to tell which have been placed anew since.
     private int[] _movingPlacements = [];
     private readonly MovingBounds _movingBounds = new();
-    // Whether the moving bounds hold the colliders now on bodies, so that a step only mends their order.
+    // Whether the moving bounds hold the colliders now on bodies, so that a step only brings in the shapes placed anew.
     private bool _movingBoundsCurrent;
     // The body being moved: its solid shapes and the static shapes near its path.
     private WorldShape[] _ownShapes = new WorldShape[4];
@@ -241,7 +241,7 @@ public sealed class PhysicsWorld
         var reach = MathF.Max(thickness * 0.5f, 1e-3f);
         var steps = 1;
         var part = travel;
-        // A travel well within one reach (a body at rest, or walking) is one sub-step, found without the root.
+        // A travel well within one reach (a body at rest, or walking) is one sub-step, found without a square root.
         if (!(travel.LengthSquared() < reach * reach * 0.98f))
         {
             steps = Math.Clamp((int)MathF.Ceiling(travel.Length() / reach), 1, MAX_SUBSTEPS);

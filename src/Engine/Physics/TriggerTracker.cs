@@ -10,6 +10,8 @@ namespace Mousehole.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    private const int NEW_PAIR = -1;
+
     // Each pair inside now, with its place in the active list; a pair found this step for the first time has none yet.
     private readonly Dictionary<ColliderPair, int> _seen = [];
     private readonly List<Contact> _active = [];
@@ -17,7 +19,6 @@ internal sealed class TriggerTracker
     private readonly List<(ColliderPair Pair, bool Entered)> _events = [];
     // The colliders on bodies near the trigger being tested.
     private int[] _near = [];
-    private const int NEW_PAIR = -1;
     private int _stamp;
     private bool _dispatching;
 
@@ -84,6 +85,14 @@ internal sealed class TriggerTracker
             return;
         }
         var pair = ColliderPair.Of(trigger, other);
+        var active = CollectionsMarshal.AsSpan(_active);
+        // Most colliders stay in one trigger step after step: the place where their pair was last found is tried first.
+        var hint = other.ContactHint;
+        if ((uint)hint < (uint)active.Length && active[hint].Pair == pair)
+        {
+            active[hint].Stamp = _stamp;
+            return;
+        }
         ref var place = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, pair, out var known);
         if (!known)
         {
@@ -92,7 +101,8 @@ internal sealed class TriggerTracker
         }
         else if (place != NEW_PAIR)
         {
-            CollectionsMarshal.AsSpan(_active)[place].Stamp = _stamp;
+            active[place].Stamp = _stamp;
+            other.ContactHint = place;
         }
     }
 

@@ -8,6 +8,14 @@ namespace Mousehole.Engine.Navigation;
 /// test from a free point (run over every node for each path query) takes eight nodes per step. Padding is NaN,
 /// which fails every comparison.
 /// </summary>
+/// <remarks>
+/// A free point (a query's start or goal, a link end) counts as free within the touch tolerance of an octagon, so
+/// one standing on a side, or snapped onto it, lies on that side's line only to within that. The tangent test's
+/// crossing with a neighbour offset is the point's distance from that side's line times the side's length, so
+/// <see cref="PrevSlack"/> and <see cref="NextSlack"/> (the touch tolerance times each side's length) let a line
+/// from the corner to such a point still count as tangent. Without them a point on a side next to the corner is
+/// never tangent there, however short the line, and the search misses the shortest way, or every way, to it.
+/// </remarks>
 internal sealed class ObstacleNodeLanes
 {
     private ObstacleNodeLanes(int padded)
@@ -18,6 +26,8 @@ internal sealed class ObstacleNodeLanes
         PrevZ = Filled(padded);
         NextX = Filled(padded);
         NextZ = Filled(padded);
+        PrevSlack = Filled(padded);
+        NextSlack = Filled(padded);
     }
 
     public float[] X { get; }
@@ -26,6 +36,8 @@ internal sealed class ObstacleNodeLanes
     public float[] PrevZ { get; }
     public float[] NextX { get; }
     public float[] NextZ { get; }
+    public float[] PrevSlack { get; }
+    public float[] NextSlack { get; }
 
     public int Length => X.Length;
 
@@ -42,6 +54,8 @@ internal sealed class ObstacleNodeLanes
             lanes.PrevZ[i] = toPrev[i].Y;
             lanes.NextX[i] = toNext[i].X;
             lanes.NextZ[i] = toNext[i].Y;
+            lanes.PrevSlack[i] = InflatedObstacles.TOUCH_TOLERANCE * toPrev[i].Length();
+            lanes.NextSlack[i] = InflatedObstacles.TOUCH_TOLERANCE * toNext[i].Length();
         }
         return lanes;
     }

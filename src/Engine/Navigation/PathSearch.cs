@@ -203,6 +203,8 @@ internal sealed class PathSearch
         ref var prevZ = ref MemoryMarshal.GetArrayDataReference(lanes.PrevZ);
         ref var nextX = ref MemoryMarshal.GetArrayDataReference(lanes.NextX);
         ref var nextZ = ref MemoryMarshal.GetArrayDataReference(lanes.NextZ);
+        ref var prevSlack = ref MemoryMarshal.GetArrayDataReference(lanes.PrevSlack);
+        ref var nextSlack = ref MemoryMarshal.GetArrayDataReference(lanes.NextSlack);
         for (var i = 0; i < lanes.Length; i += Vector256<float>.Count)
         {
             var at = (nuint)i;
@@ -213,8 +215,10 @@ internal sealed class PathSearch
             var a = dx * Vector256.LoadUnsafe(ref prevZ, at) - dz * Vector256.LoadUnsafe(ref prevX, at);
             var b = dx * Vector256.LoadUnsafe(ref nextZ, at) - dz * Vector256.LoadUnsafe(ref nextX, at);
             var tolerance = (Vector256.Abs(dx) + Vector256.Abs(dz)) * scale;
-            var left = Vector256.GreaterThanOrEqual(a, -tolerance) & Vector256.GreaterThanOrEqual(b, -tolerance);
-            var right = Vector256.LessThanOrEqual(a, tolerance) & Vector256.LessThanOrEqual(b, tolerance);
+            var prev = tolerance + Vector256.LoadUnsafe(ref prevSlack, at);
+            var next = tolerance + Vector256.LoadUnsafe(ref nextSlack, at);
+            var left = Vector256.GreaterThanOrEqual(a, -prev) & Vector256.GreaterThanOrEqual(b, -next);
+            var right = Vector256.LessThanOrEqual(a, prev) & Vector256.LessThanOrEqual(b, next);
             var leftBits = left.ExtractMostSignificantBits();
             var bits = leftBits | right.ExtractMostSignificantBits();
             if (bits == 0)

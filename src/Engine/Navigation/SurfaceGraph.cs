@@ -103,19 +103,21 @@ internal sealed class SurfaceGraph
         (side == RIGHT ? RightFirst[node] : First[node]) < (side == LEFT ? RightFirst[node] : End[node]);
 
     /// <summary>
-    /// Which side of the line through <paramref name="node"/> along <paramref name="direction"/> its octagon lies
-    /// on, or -1 when the line cuts into the octagon there.
+    /// Which side of the line through <paramref name="node"/> along <paramref name="direction"/> (towards a free
+    /// point) its octagon lies on, or -1 when the line cuts into the octagon there.
     /// </summary>
     public int TangentSide(int node, Vector2 direction)
     {
         var a = Cross(direction, _toPrev[node]);
         var b = Cross(direction, _toNext[node]);
         var tolerance = 1e-6f * (MathF.Abs(direction.X) + MathF.Abs(direction.Y));
-        if (a >= -tolerance && b >= -tolerance)
+        var prev = tolerance + Lanes.PrevSlack[node];
+        var next = tolerance + Lanes.NextSlack[node];
+        if (a >= -prev && b >= -next)
         {
             return LEFT;
         }
-        if (a <= tolerance && b <= tolerance)
+        if (a <= prev && b <= next)
         {
             return RIGHT;
         }

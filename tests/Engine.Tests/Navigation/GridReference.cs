@@ -46,6 +46,14 @@ public sealed class GridReference
 
     public Vector2 Center(int cell) => Center(cell % _size, cell / _size);
 
+    /// <summary>The walkable cell that holds the point.</summary>
+    public int CellAt(Vector2 point)
+    {
+        var cell = (point - _origin) / CELL;
+        var index = (int)MathF.Floor(cell.Y) * _size + (int)MathF.Floor(cell.X);
+        return _walkable[index] ? index : throw new ArgumentException($"{point} is not in a walkable cell", nameof(point));
+    }
+
     /// <summary>The length of the shortest grid path between two cells, or null when none joins them.</summary>
     public float? ShortestLength(int from, int to)
     {

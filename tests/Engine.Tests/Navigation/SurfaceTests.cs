@@ -76,6 +76,41 @@ public class SurfaceTests
         Assert.False(surface.CalculatePath(new Vector3(5f, 3f, 0f), new Vector3(-5f, 0f, 0f), path));
     }
 
+    // An end on the grown outline's chamfer next to its corner: just outside it, on its line, or inside it by less
+    // than the touch tolerance (free by the surface's rule). The far end lies below, so the straight line cuts the
+    // outline and the only way bends at that corner; as goal and as start.
+    public static TheoryData<string, float, bool> EndOnASideCases => new()
+    {
+        { "just outside, as goal", 1e-5f, true },
+        { "on the line, as goal", 0f, true },
+        { "inside by half the touch tolerance, as goal", -0.5f * InflatedObstacles.TOUCH_TOLERANCE, true },
+        { "just outside, as start", 1e-5f, false },
+        { "on the line, as start", 0f, false },
+        { "inside by half the touch tolerance, as start", -0.5f * InflatedObstacles.TOUCH_TOLERANCE, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(EndOnASideCases))]
+    public void An_end_on_a_side_next_to_a_corner_is_reached_round_that_corner(string _, float outward, bool endIsGoal)
+    {
+        var box = (Center: new Vector2(0f, 0f), Half: new Vector2(1f, 1f));
+        var surface = Build(box);
+        var grown = InflatedObstacles.Grown(RADIUS);
+        var corner = box.Half + new Vector2(grown, grown * (MathF.Sqrt(2f) - 1f));
+        var end = corner + 0.01f * Vector2.Normalize(new Vector2(-1f, 1f)) + outward * Vector2.Normalize(new Vector2(1f, 1f));
+        var far = new Vector2(1.8f, -3f);
+        var (from, to) = endIsGoal ? (far, end) : (end, far);
+        var path = new NavPath();
+
+        Assert.True(surface.CalculatePath(new Vector3(from.X, 0f, from.Y), new Vector3(to.X, 0f, to.Y), path));
+
+        var corners = path.Corners.ToArray().Select(c => new Vector2(c.X, c.Z)).ToArray();
+        Assert.Equal(3, corners.Length);
+        Assert.True(Vector2.Distance(corner, corners[1]) < 1e-4f, $"bends at {corners[1]}, not at {corner}");
+        Assert.Equal(Vector2.Distance(far, corner) + Vector2.Distance(corner, end), path.Length, 1e-3f);
+        Assert.True(Clearance.Of(path, [box]) >= RADIUS - 1e-3f);
+    }
+
     public static TheoryData<string, Vector3, float, Vector3?> NearestCases => new()
     {
         { "already walkable", new Vector3(5f, 0.5f, 5f), 1f, new Vector3(5f, 0f, 5f) },

@@ -11,10 +11,10 @@ namespace Mousehole.Engine.Navigation;
 /// <remarks>
 /// A free point (a query's start or goal, a link end) counts as free within the touch tolerance of an octagon, so
 /// one standing on a side, or snapped onto it, lies on that side's line only to within that. The tangent test's
-/// crossing with a neighbour offset is the point's distance from that side's line times the side's length, so
-/// <see cref="PrevSlack"/> and <see cref="NextSlack"/> (the touch tolerance times each side's length) let a line
-/// from the corner to such a point still count as tangent. Without them a point on a side next to the corner is
-/// never tangent there, however short the line, and the search misses the shortest way, or every way, to it.
+/// crossing of the line to the point with a neighbour offset is the point's distance from that side's line times
+/// the side's length, so <see cref="PrevSlack"/> and <see cref="NextSlack"/> (the touch tolerance times each side's
+/// length) are the margins it takes: a line from the corner to a point no deeper than the touch tolerance behind
+/// either side's line is tangent there, however short it is.
 /// </remarks>
 internal sealed class ObstacleNodeLanes
 {

@@ -194,7 +194,6 @@ internal sealed class PathSearch
         var sz = Vector256.Create(start.Y);
         var gx = Vector256.Create(goal.X);
         var gz = Vector256.Create(goal.Y);
-        var scale = Vector256.Create(1e-6f);
         Span<float> fLanes = stackalloc float[Vector256<float>.Count];
         Span<float> gLanes = stackalloc float[Vector256<float>.Count];
         ref var x = ref MemoryMarshal.GetArrayDataReference(lanes.X);
@@ -214,9 +213,8 @@ internal sealed class PathSearch
             var dz = pz - sz;
             var a = dx * Vector256.LoadUnsafe(ref prevZ, at) - dz * Vector256.LoadUnsafe(ref prevX, at);
             var b = dx * Vector256.LoadUnsafe(ref nextZ, at) - dz * Vector256.LoadUnsafe(ref nextX, at);
-            var tolerance = (Vector256.Abs(dx) + Vector256.Abs(dz)) * scale;
-            var prev = tolerance + Vector256.LoadUnsafe(ref prevSlack, at);
-            var next = tolerance + Vector256.LoadUnsafe(ref nextSlack, at);
+            var prev = Vector256.LoadUnsafe(ref prevSlack, at);
+            var next = Vector256.LoadUnsafe(ref nextSlack, at);
             var left = Vector256.GreaterThanOrEqual(a, -prev) & Vector256.GreaterThanOrEqual(b, -next);
             var right = Vector256.LessThanOrEqual(a, prev) & Vector256.LessThanOrEqual(b, next);
             var leftBits = left.ExtractMostSignificantBits();

@@ -110,9 +110,8 @@ internal sealed class SurfaceGraph
     {
         var a = Cross(direction, _toPrev[node]);
         var b = Cross(direction, _toNext[node]);
-        var tolerance = 1e-6f * (MathF.Abs(direction.X) + MathF.Abs(direction.Y));
-        var prev = tolerance + Lanes.PrevSlack[node];
-        var next = tolerance + Lanes.NextSlack[node];
+        var prev = Lanes.PrevSlack[node];
+        var next = Lanes.NextSlack[node];
         if (a >= -prev && b >= -next)
         {
             return LEFT;

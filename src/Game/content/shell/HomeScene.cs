@@ -8,6 +8,9 @@ namespace Mousehole.Game.Content.Shell;
 /// <summary>The home screen: the game's name, a mouse peeking out of its hole, the next level and a big play button and, under it, the seek round's button.</summary>
 internal static class HomeScene
 {
+    /// <summary>The bottom stack's edges without a banner, in reference units above the canvas's bottom edge.</summary>
+    private const float STACK_BOTTOM = 80, STACK_TOP = 510;
+
     public static void Build(Scene scene)
     {
         var root = SceneObject.Create(HomeController.HOME_SCENE_NAME);
@@ -42,12 +45,17 @@ internal static class HomeScene
         var level = UiFactory.Label("LevelText", ui, "Level 1", 96, ShellUi.Ink, new Vector2(900, 140));
         level.Rect.Place(new Vector2(0.5f, 0), level.Rect.SizeDelta, new Vector2(0, floorLine + 560));
 
-        var play = ShellUi.Button("TapToPlay", ui, "PLAY", ShellUi.Leaf, new Vector2(620, 210), 100);
-        play.Rect.Place(new Vector2(0.5f, 0), new Vector2(620, 210), new Vector2(0, 300));
-        var hint = UiFactory.Label("KeysHint", ui, "Enter or Space to play", 40, new Color(1, 1, 1, 0.8f), new Vector2(900, 60));
-        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 235));
-        var seek = ShellUi.Button("SeekButton", ui, $"Be the cat  [{HomeController.SEEK_KEY}]", ShellUi.Berry, new Vector2(560, 130), 58);
-        seek.Rect.Place(new Vector2(0.5f, 0), new Vector2(560, 130), new Vector2(0, 80));
+        // The play button, its keys hint and the seek button, one group that keeps clear of a banner at the bottom.
+        var stack = UiFactory.Rect("BottomStack", ui, new Vector2(620, STACK_TOP - STACK_BOTTOM));
+        stack.Place(new Vector2(0.5f, 0), stack.SizeDelta, new Vector2(0, STACK_TOP), new Vector2(0.5f, 1));
+        var inStack = stack.Transform;
+        var play = ShellUi.Button("TapToPlay", inStack, "PLAY", ShellUi.Leaf, new Vector2(620, 210), 100);
+        play.Rect.Place(new Vector2(0.5f, 0), new Vector2(620, 210), new Vector2(0, 300 - STACK_BOTTOM));
+        var hint = UiFactory.Label("KeysHint", inStack, "Enter or Space to play", 40, new Color(1, 1, 1, 0.8f), new Vector2(900, 60));
+        hint.Rect.Place(new Vector2(0.5f, 0), hint.Rect.SizeDelta, new Vector2(0, 235 - STACK_BOTTOM));
+        var seek = ShellUi.Button("SeekButton", inStack, $"Be the cat  [{HomeController.SEEK_KEY}]", ShellUi.Berry, new Vector2(560, 130), 58);
+        seek.Rect.Place(new Vector2(0.5f, 0), new Vector2(560, 130), Vector2.Zero);
+        BannerClearance.Attach(stack);
 
         var settings = ShellUi.SettingsButton(ui, new Vector2(1, 1), new Vector2(-50, -50));
 

@@ -144,6 +144,7 @@ public sealed class RaylibHost : IDisposable
         if (_options.Antialias) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        GraphicsCheck.ReleaseDisplay();
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException(GraphicsCheck.Help("no OpenGL context could be made"));
         // Escape is the game's back key, not a request to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);

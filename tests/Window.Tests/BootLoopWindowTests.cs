@@ -22,7 +22,7 @@ public sealed class BootLoopWindowTests(BootWindow window) : IClassFixture<BootW
     {
         window.Run((host, world) =>
         {
-            var bar = Find(world, "LoadingSlider")!.GetComponent<Slider>()!;
+            var bar = StageSteps.Find(world, "LoadingSlider")!.GetComponent<Slider>()!;
             Until(host, () => bar.Value >= 0.5f);
             Shot(host, "boot-bar");
             Until(host, () => Manager.MainController is HomeController && Idle());
@@ -79,25 +79,16 @@ public sealed class BootLoopWindowTests(BootWindow window) : IClassFixture<BootW
 
     private static void Tap(RaylibHost host, World world, string name)
     {
-        var target = Find(world, name) ?? throw new InvalidOperationException($"no active '{name}' on screen");
+        var target = StageSteps.Find(world, name) ?? throw new InvalidOperationException($"no active '{name}' on screen");
         world.Input.TapPointer(target.GetComponent<UiRect>()!.ScreenRect.Center);
         for (int i = 0; i < 3; i++) host.Frame();
     }
 
+    /// <summary>Lets the popup's animation finish, then saves the picture.</summary>
     private static void Shot(RaylibHost host, string name)
     {
         for (int i = 0; i < 30; i++) host.Frame();
-        if (Environment.GetEnvironmentVariable("MOUSEHOLE_SHOTS") is { Length: > 0 } folder)
-            host.SaveScreenshot(Path.Combine(folder, name + ".png"));
-    }
-
-    /// <summary>The active object of that name, from the top-most scene down.</summary>
-    private static SceneObject? Find(World world, string name)
-    {
-        for (int i = world.Scenes.LoadedScenes.Count - 1; i >= 0; i--)
-            foreach (var root in world.Scenes.LoadedScenes[i].RootObjects)
-                if (root.FindActive(name) is { } found) return found;
-        return null;
+        StageSteps.Shot(host, name);
     }
 
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mousehole.Tests.Shared;
 
 namespace Mousehole.App.Tests;
@@ -19,17 +18,13 @@ public sealed class StopSignalTests : IDisposable
     {
         using var game = new GameProcess(["play", "--headless", "--seconds", "100000", "--data-dir", _folder], sigintIgnored ? GameProcess.SIGINT_IGNORED : null);
         // The services write their first lines once the game runs, after it listens for signals.
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(Path.Combine(_folder, "analytics.jsonl")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        GameProcess.WaitForFile(Path.Combine(_folder, "analytics.jsonl"), 60);
 
-        var stopping = Stopwatch.StartNew();
-        game.Signal(signal);
-        var ended = game.WaitForExit(10);
-        stopping.Stop();
+        var (ended, took) = game.StopWith(signal, 10);
 
         Assert.NotNull(ended);
         Assert.Equal(0, ended.Value.Code);
         Assert.Matches(@"^Ran \d+ frames headless \([\d.]+ s simulated\)$", ended.Value.Output.Trim());
-        Assert.InRange(stopping.Elapsed.TotalSeconds, 0, 3);
+        Assert.InRange(took.TotalSeconds, 0, 3);
     }
 }

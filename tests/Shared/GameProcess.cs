@@ -36,6 +36,22 @@ public sealed class GameProcess : IDisposable
         return (_process.ExitCode, _output.GetAwaiter().GetResult(), _errors.GetAwaiter().GetResult());
     }
 
+    /// <summary>Waits until <paramref name="path"/> exists (the game writes it once it runs), at most <paramref name="seconds"/>.</summary>
+    public static void WaitForFile(string path, double seconds)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(path) && waited.Elapsed < TimeSpan.FromSeconds(seconds)) Thread.Sleep(20);
+    }
+
+    /// <summary>Sends the signal and waits for the game to end, as <see cref="WaitForExit"/> does; also how long the stop took.</summary>
+    public ((int Code, string Output, string Errors)? Ended, TimeSpan Took) StopWith(string signal, double seconds)
+    {
+        var stopping = Stopwatch.StartNew();
+        Signal(signal);
+        var ended = WaitForExit(seconds);
+        return (ended, stopping.Elapsed);
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited) _process.Kill(entireProcessTree: true);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mousehole.Tests.Shared;
 
 namespace Mousehole.Window.Tests;
@@ -17,18 +16,14 @@ public sealed class StopSignalWindowTests : IDisposable
     public void A_stop_signal_closes_the_window_with_the_summary_and_the_start_up_profile(string signal)
     {
         using var game = new GameProcess(["play", "--no-audio", "--data-dir", _folder]);
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(Path.Combine(_folder, "analytics.jsonl")) && waited.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        GameProcess.WaitForFile(Path.Combine(_folder, "analytics.jsonl"), 60);
 
-        var stopping = Stopwatch.StartNew();
-        game.Signal(signal);
-        var ended = game.WaitForExit(10);
-        stopping.Stop();
+        var (ended, took) = game.StopWith(signal, 10);
 
         Assert.NotNull(ended);
         Assert.Equal(0, ended.Value.Code);
         Assert.Contains(" in the window, ", ended.Value.Output);
         Assert.True(File.Exists(Path.Combine(_folder, "startup.jitprofile")));
-        Assert.InRange(stopping.Elapsed.TotalSeconds, 0, 3);
+        Assert.InRange(took.TotalSeconds, 0, 3);
     }
 }
